@@ -1,0 +1,50 @@
+namespace QuizGame.Desktop.Hosting;
+
+/// <summary>Everything the command line can set. The defaults are the shipped game's.</summary>
+internal sealed record GameOptions
+{
+    /// <summary>The application's identifier: names the data and log folders.</summary>
+    public const string AppId = "quizgame";
+
+    /// <summary>Where progress.db lives; null means the XDG data folder.</summary>
+    public string? DataDir { get; init; }
+
+    public int WindowWidth { get; init; } = 1024;
+
+    public int WindowHeight { get; init; } = 768;
+
+    /// <summary>The share of ad loads the local ad network fills, 0 to 1.</summary>
+    public double AdFill { get; init; } = 1.0;
+
+    /// <summary>How long the local ad network takes to answer a load.</summary>
+    public int AdLatencyMs { get; init; } = 1500;
+
+    /// <summary>The length of the rewarded video.</summary>
+    public int AdVideoSeconds { get; init; } = 15;
+
+    public string AdAppId { get; init; } = "ca-app-pub-0000000000000000~0000000000";
+
+    public string RewardUnitId { get; init; } = "ca-app-pub-0000000000000000/1000000001";
+
+    public string AndroidBannerId { get; init; } = "ca-app-pub-0000000000000000/1000000002";
+
+    public string IosBannerId { get; init; } = "ca-app-pub-0000000000000000/1000000003";
+
+    public string AndroidInterstitialId { get; init; } = "ca-app-pub-0000000000000000/1000000004";
+
+    public string IosInterstitialId { get; init; } = "ca-app-pub-0000000000000000/1000000005";
+
+    /// <summary>The store's identifier of the game, for the review link.</summary>
+    public string PackageId { get; init; } = "kr.quizstudio.quizgame";
+
+    /// <summary>Write a screenshot here after <see cref="ScreenshotFrames"/> frames (or at the end of the input script), then quit.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    public int ScreenshotFrames { get; init; } = 3;
+
+    /// <summary>Keys to press, one per frame, before the screenshot (for example "enter,b,enter").</summary>
+    public string? InputScript { get; init; }
+
+    /// <summary>Print the question bank as JSON and exit.</summary>
+    public bool ExportBank { get; init; }
+}

@@ -1,0 +1,35 @@
+using System.Collections.Generic;
+using System.Numerics;
+using QuizGame.Desktop.Rendering;
+using Raylib_cs;
+
+namespace QuizGame.Desktop.Hosting;
+
+/// <summary>The input of one frame, in window pixels.</summary>
+internal sealed record FrameInput(
+    Vector2 Mouse,
+    bool MousePressed,
+    bool MouseReleased,
+    bool MouseDown,
+    IReadOnlyList<KeyboardKey> KeysPressed);
+
+/// <summary>What an overlay needs to draw itself over the game.</summary>
+internal sealed record DrawContext(int WindowWidth, int WindowHeight, float ContentScale, ITextRenderer Text, double NowSeconds);
+
+/// <summary>
+/// Something drawn above the whole game by the host (the ad network's banner and full-window ads). Runs on
+/// the main thread only.
+/// </summary>
+internal interface IOverlay
+{
+    /// <summary>True while the overlay covers the game: the game beneath takes no input.</summary>
+    bool IsModal { get; }
+
+    /// <summary>True while the overlay changes from frame to frame, so the host keeps redrawing.</summary>
+    bool IsAnimating { get; }
+
+    /// <summary>Handles the frame's input; returns true when it took the input, so the game does not see it.</summary>
+    bool HandleInput(FrameInput input, DrawContext context);
+
+    void Draw(DrawContext context);
+}

@@ -1,0 +1,50 @@
+using QuizGame.Sound;
+using static QuizGame.Quiz.PreferenceKeys;
+
+namespace QuizGame.Quiz;
+
+public sealed partial class GameManager
+{
+    /// <summary>The reward of a watched video: <paramref name="gem"/> hearts, shown and stored at once.</summary>
+    public void AdMob_Reward(int gem)
+    {
+        heart += gem;
+        SetHeartLabels();
+        _store.SetInt(Heart, heart);
+    }
+
+    public void InGame_Heart_Button()
+    {
+        SoundManager.instance?.Clik_Sound();
+        Show(inGame_alpha);
+        Show(inGame_heart_Ui);
+    }
+
+    public void InGame_Heart_Cancle_Button()
+    {
+        SoundManager.instance?.Clik_Sound();
+        Hide(inGame_alpha);
+        Hide(inGame_heart_Ui);
+    }
+
+    public void Heart_Cancle_Button()
+    {
+        SoundManager.instance?.Clik_Sound();
+        Hide(heart_Alpha_Panel);
+        Hide(heart_Image);
+    }
+
+    public void Score_5_Cancle_Button()
+    {
+        SoundManager.instance?.Clik_Sound();
+        Hide(score_5_Alpha_Panel);
+        Hide(score_5_Ui_Panel);
+    }
+
+    public void Wrong_Fail_Cancle_Button()
+    {
+        SoundManager.instance?.Clik_Sound();
+        Hide(wrong_Fail_Ui_Panel);
+        Hide(alpha_Wrong_Panel);
+    }
+}

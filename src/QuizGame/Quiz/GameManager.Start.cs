@@ -1,0 +1,130 @@
+using QuizGame.Content;
+using QuizGame.Sound;
+using static QuizGame.Quiz.PreferenceKeys;
+
+namespace QuizGame.Quiz;
+
+public sealed partial class GameManager
+{
+    /// <summary>The start button of the main panel: resumes the stored main run, or begins a new game.</summary>
+    public void Start_Button()
+    {
+        SoundManager.instance?.Clik_Sound();
+        Hide(main_Panel);
+        gameCheck = false;
+        if (_store.HasKey(OriginalStage))
+        {
+            Resume();
+        }
+        else
+        {
+            NewGame();
+        }
+    }
+
+    /// <summary>
+    /// Scene start: only "testStage", the wrong-answer list and its badge come back now; everything else waits
+    /// for the start button.
+    /// </summary>
+    protected internal override void OnSceneStart()
+    {
+        if (_store.HasKey(TestStage))
+        {
+            testStage = _store.GetInt(TestStage);
+        }
+
+        // The stored count is only trusted as far as the list keys really exist, so a damaged or tampered
+        // count cannot make the restore read for ever; a stored entry that names no stage is left out, as the
+        // review could never get past it.
+        var storedCount = _store.GetInt(ListCheckCount);
+        for (var i = 0; i < storedCount; i++)
+        {
+            var key = ListCheck(i);
+            if (!_store.HasKey(key))
+            {
+                break;
+            }
+
+            var listed = _store.GetInt(key);
+            if (QuizBank.Find(listed) is not null)
+            {
+                listCheck.Add(listed);
+            }
+        }
+
+        if (listCheck.Count > 0)
+        {
+            Show(red_Image);
+            SetText(red_Text, Number(listCheck.Count));
+        }
+    }
+
+    private void Resume()
+    {
+        stage = _store.GetInt(OriginalStage);
+        originalStage = stage;
+        SetStageLabels();
+        score = _store.GetInt(Score);
+        heart = _store.GetInt(Heart);
+        SetHeartLabels();
+        o_Count = _store.GetInt(OCount);
+        SetOLabels();
+        x_Count = _store.GetInt(XCount);
+        SetXLabels();
+        var storedQuiz = _store.GetString(NewQuizText);
+        SetText(quiz_Text, storedQuiz);
+        SetText(quiz2_Text, storedQuiz);
+        SetText(a_Text, _store.GetString(NewAText));
+        SetText(b_Text, _store.GetString(NewBText));
+        SetText(c_Text, _store.GetString(NewCText));
+        SetText(d_Text, _store.GetString(NewDText));
+        if (_store.GetInt(OXChoiceEmpty, 0) == 1)
+        {
+            Show(oX_Choice_Empty);
+        }
+        else
+        {
+            Hide(oX_Choice_Empty);
+        }
+
+        if (stage == 201)
+        {
+            Show(gameOver_Panel);
+        }
+
+        ResumeRule();
+    }
+
+    private void NewGame()
+    {
+        stage = 1;
+        SetStageLabels();
+        originalStage = 1;
+        _store.SetInt(OriginalStage, 1);
+        score = 0;
+        _store.SetInt(Score, score);
+        heart = 5;
+        SetHeartLabels();
+        _store.SetInt(Heart, heart);
+        o_Count = 0;
+        SetOLabels();
+        _store.SetInt(OCount, o_Count);
+        x_Count = 0;
+        SetXLabels();
+        _store.SetInt(XCount, x_Count);
+        testStage = 1;
+        _store.SetInt(TestStage, 1);
+
+        var first = QuizBank.Find(1)!;
+        SetText(quiz_Text, first.quiz);
+        _store.SetString(NewQuizText, GetText(quiz_Text));
+        SetText(a_Text, first.a_Choice);
+        _store.SetString(NewAText, GetText(a_Text));
+        SetText(b_Text, first.b_Choice);
+        _store.SetString(NewBText, GetText(b_Text));
+        SetText(c_Text, first.c_Choice);
+        _store.SetString(NewCText, GetText(c_Text));
+        SetText(d_Text, first.d_Choice);
+        _store.SetString(NewDText, GetText(d_Text));
+    }
+}

@@ -1,0 +1,143 @@
+using System;
+using System.Collections.Generic;
+using System.Runtime.CompilerServices;
+using QuizGame.Platform;
+
+namespace QuizGame.Quiz;
+
+/// <summary>
+/// The quiz controller: owns the whole quiz state, drives every screen object and label of the quiz, and
+/// writes its progress through to the preference store at the moment it changes. The concerns live in the
+/// partial files beside this one: start and restore, display, judging, advance, review, reveal and hearts.
+/// </summary>
+public sealed partial class GameManager : Component
+{
+    /// <summary>The registered controller; the rewarded video reaches the hearts through it.</summary>
+    public static GameManager? instance;
+
+    /// <summary>Wrong-answer list: stages answered wrongly in the main run, oldest first. Changed in place, never replaced.</summary>
+    public readonly List<int> listCheck = [];
+
+    private bool gameCheck;
+    private int originalStage = 1;
+
+    public ScreenObject? red_Image;
+    public TextLabel? red_Text;
+    public ScreenObject? main_Panel;
+    public ScreenObject? oX_Choice_Empty;
+    public ScreenObject? wrong_Su_Ui_Panel;
+    public ScreenObject? wrong_Fail_Ui_Panel;
+    public ScreenObject? alpha_Wrong_Panel;
+    public ScreenObject? listHeart_Image;
+    public ScreenObject? listHeart2_Image;
+    public ScreenObject? listO_Image;
+    public ScreenObject? listO2_Image;
+    public ScreenObject? listX_Image;
+    public ScreenObject? listX2_Image;
+
+    private int stage = 1;
+
+    public TextLabel? stage_Text;
+    public TextLabel? stage_Type2_Text;
+    public ScreenObject? su_Ui_Panel;
+    public ScreenObject? fail_Ui_Panel;
+    public ScreenObject? alpha_Panel;
+    public TextLabel? quiz_Text;
+    public TextLabel? quiz2_Text;
+    public TextLabel? a_Text;
+    public TextLabel? b_Text;
+    public TextLabel? c_Text;
+    public TextLabel? d_Text;
+    public TextLabel? o_Text;
+
+    private int o_Count;
+
+    public TextLabel? x_Text;
+
+    private int x_Count;
+
+    public TextLabel? o_Type2_Text;
+    public TextLabel? x_Type2_Text;
+    public ScreenObject? JungDab_Image;
+
+    private int heart = 5;
+
+    public TextLabel? heart_Text;
+    public TextLabel? heart2_Text;
+    public ScreenObject? heart_Image;
+    public ScreenObject? heart_Alpha_Panel;
+    public ScreenObject? inGame_heart_Ui;
+    public ScreenObject? inGame_alpha;
+    public ScreenObject? score_5_Alpha_Panel;
+    public ScreenObject? score_5_Ui_Panel;
+
+    private int score;
+
+    public TextLabel? jungDab_Text;
+    public TextLabel? info_Text;
+
+    private int testStage = 1;
+
+    public ScreenObject? gameOver_Panel;
+    public ScreenObject? admob;
+
+    private readonly IPreferenceStore _store;
+
+    public GameManager(IPreferenceStore store)
+    {
+        _store = store;
+    }
+
+    /// <summary>A read-only view of the quiz state, for the host's checks and the tests.</summary>
+    internal QuizState State => new(stage, originalStage, testStage, heart, score, o_Count, x_Count, gameCheck, [.. listCheck]);
+
+    protected internal override void OnCreated()
+    {
+        if (instance is not { IsAlive: true })
+        {
+            instance = this;
+        }
+    }
+
+    private static void Show(ScreenObject? screenObject, [CallerArgumentExpression(nameof(screenObject))] string name = "") =>
+        Wired(screenObject, name).Show();
+
+    private static void Hide(ScreenObject? screenObject, [CallerArgumentExpression(nameof(screenObject))] string name = "") =>
+        Wired(screenObject, name).Hide();
+
+    private static void SetText(TextLabel? label, string text, [CallerArgumentExpression(nameof(label))] string name = "") =>
+        Wired(label, name).Text = text;
+
+    private static string GetText(TextLabel? label, [CallerArgumentExpression(nameof(label))] string name = "") =>
+        Wired(label, name).Text;
+
+    private static T Wired<T>(T? reference, string name)
+        where T : class =>
+        reference ?? throw new InvalidOperationException($"GameManager.{name} is not wired in the scene.");
+
+    private static string Number(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    private void SetStageLabels()
+    {
+        SetText(stage_Text, "Stage " + Number(stage));
+        SetText(stage_Type2_Text, "Stage " + Number(stage));
+    }
+
+    private void SetHeartLabels()
+    {
+        SetText(heart_Text, Number(heart));
+        SetText(heart2_Text, Number(heart));
+    }
+
+    private void SetOLabels()
+    {
+        SetText(o_Text, Number(o_Count));
+        SetText(o_Type2_Text, Number(o_Count));
+    }
+
+    private void SetXLabels()
+    {
+        SetText(x_Text, Number(x_Count));
+        SetText(x_Type2_Text, Number(x_Count));
+    }
+}
