@@ -1,6 +1,135 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using System.Threading;
+using QuizGame.Desktop.Ads;
+using QuizGame.Desktop.Cli;
+using QuizGame.Desktop.Hosting;
+using QuizGame.Desktop.Logging;
+using QuizGame.Desktop.Rendering;
+using QuizGame.Desktop.Scene;
+using QuizGame.Desktop.Storage;
+using QuizGame.Platform;
+using Raylib_cs;
+
 namespace QuizGame.Desktop;
 
+/// <summary>Starts the game: the command line, the log, the store, the window, the sound, the scene, then the frame loop.</summary>
 internal static class Program
 {
-    private static int Main(string[] args) => args.Length >= 0 ? 0 : 1;
+    /// <summary>Exit code when the game cannot run on this machine (no display, no usable font).</summary>
+    private const int CannotRun = 3;
+
+    private static int Main(string[] args)
+    {
+        var exit = CommandLine.TryParse(args, Console.Out, Console.Error, out var options);
+        if (exit is int code)
+        {
+            return code;
+        }
+
+        if (options.ExportBank)
+        {
+            using var stdout = Console.OpenStandardOutput();
+            BankExport.Write(stdout);
+            return 0;
+        }
+
+        var paths = DataPaths.Resolve(options.DataDir);
+        using var log = GameLog.Open(paths);
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            log.Error("No display: the game needs a desktop session (DISPLAY is not set).");
+            return CannotRun;
+        }
+
+        return Run(options, paths, log);
+    }
+
+    private static int Run(GameOptions options, DataPaths paths, GameLog log)
+    {
+        // Opening the store costs about as much as opening the window, so the two happen side by side.
+        IProgressStore? store = null;
+        var storeThread = new Thread(() => store = SqlitePreferenceStore.Open(paths, log)) { Name = "Open progress store" };
+        storeThread.Start();
+
+        RaylibLogBridge.Attach(log);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, UiStrings.WindowTitle);
+        if (!Raylib.IsWindowReady())
+        {
+            storeThread.Join();
+            store?.Dispose();
+            log.Error("The game window could not be opened: an OpenGL 3.3 capable display is needed.");
+            return CannotRun;
+        }
+
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(640, 480);
+        WindowIcon.Apply();
+
+        FontSet fonts;
+        try
+        {
+            var scale = Math.Min(Raylib.GetRenderWidth() / SceneBuilder.Width, Raylib.GetRenderHeight() / SceneBuilder.Height);
+            fonts = FontSet.Load(MathF.Max(0.25f, MathF.Round(scale * 8f) / 8f), GameCodepoints.All);
+        }
+        catch (FontLoadException e)
+        {
+            log.Error(e.Message);
+            Raylib.CloseWindow();
+            storeThread.Join();
+            store?.Dispose();
+            return CannotRun;
+        }
+
+        using var audio = new GameAudio(log);
+        storeThread.Join();
+        using var progress = store!;
+
+        var wake = new AutoResetEvent(false);
+        var mainThread = new MainThreadQueue(() => wake.Set());
+        var ads = new LocalAdNetwork(options.AdFill, options.AdLatencyMs, options.AdVideoSeconds, TimeProvider.System, new Random(), () => wake.Set());
+        var pointer = new DesktopPointer();
+        var application = new DesktopApplication(log);
+        var services = new PlatformServices
+        {
+            Store = progress,
+            RunCallback = progress.RunCallback,
+            SoundEffects = audio.Effects,
+            Ads = ads,
+            MainThread = mainThread,
+            Screen = new DesktopScreen(log),
+            Pointer = pointer,
+            Application = application,
+            Log = log,
+        };
+        var desktopScene = new DesktopScene();
+        var scene = new SceneBuilder { Services = services, Music = audio.Music, Settings = options }.Build(desktopScene);
+        SceneLifecycle.Start(scene.Root, progress.RunCallback);
+
+        var host = new GameHost(new GameHostParts
+        {
+            Scene = scene,
+            DesktopScene = desktopScene,
+            Services = services,
+            Pointer = pointer,
+            Application = application,
+            Overlays = [ads.Overlay],
+            Fonts = fonts,
+            Wake = wake,
+            MusicPause = audio.Pause,
+            MusicResume = audio.Resume,
+            ScreenshotPath = options.ScreenshotPath is null ? null : Path.GetFullPath(options.ScreenshotPath),
+            ScreenshotFrames = options.ScreenshotFrames,
+            InputScript = InputScript.Parse(options.InputScript),
+        });
+        host.Run();
+
+        fonts.Dispose();
+        Raylib.CloseWindow();
+        RaylibLogBridge.Detach();
+        return 0;
+    }
 }

@@ -11,7 +11,14 @@ internal sealed record FrameInput(
     bool MousePressed,
     bool MouseReleased,
     bool MouseDown,
-    IReadOnlyList<KeyboardKey> KeysPressed);
+    IReadOnlyList<KeyboardKey> KeysPressed)
+{
+    /// <summary>Whether a Shift key is held.</summary>
+    public bool Shift { get; init; }
+
+    /// <summary>Whether anything at all happened this frame.</summary>
+    public bool Any { get; init; }
+}
 
 /// <summary>What an overlay needs to draw itself over the game.</summary>
 internal sealed record DrawContext(int WindowWidth, int WindowHeight, float ContentScale, ITextRenderer Text, double NowSeconds);
@@ -27,6 +34,9 @@ internal interface IOverlay
 
     /// <summary>True while the overlay changes from frame to frame, so the host keeps redrawing.</summary>
     bool IsAnimating { get; }
+
+    /// <summary>When the overlay next changes by itself (seconds on the DrawContext clock), or null.</summary>
+    double? NextRedrawAt => null;
 
     /// <summary>Handles the frame's input; returns true when it took the input, so the game does not see it.</summary>
     bool HandleInput(FrameInput input, DrawContext context);

@@ -1,0 +1,55 @@
+using System;
+using System.ComponentModel;
+using System.Diagnostics;
+using QuizGame.Platform;
+
+namespace QuizGame.Desktop.Hosting;
+
+/// <summary>Quit ends the frame loop; a URL goes to the desktop's own handler as one argument, never through a shell.</summary>
+internal sealed class DesktopApplication : IApplication
+{
+    private readonly ILog _log;
+
+    public DesktopApplication(ILog log)
+    {
+        _log = log;
+    }
+
+    public bool QuitRequested { get; private set; }
+
+    public void Quit() => QuitRequested = true;
+
+    public void OpenUrl(string url)
+    {
+        var start = OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()
+            ? new ProcessStartInfo("xdg-open") { ArgumentList = { url }, UseShellExecute = false }
+            : new ProcessStartInfo(url) { UseShellExecute = true };
+        start.RedirectStandardError = OperatingSystem.IsLinux();
+        start.RedirectStandardOutput = OperatingSystem.IsLinux();
+        try
+        {
+            var process = Process.Start(start);
+            if (process is null)
+            {
+                _log.Warning($"Nothing on this machine opened {url}.");
+                return;
+            }
+
+            // Whether a handler took the link is only known when xdg-open ends; watch it off the main thread.
+            process.EnableRaisingEvents = true;
+            process.Exited += (_, _) =>
+            {
+                if (process.ExitCode != 0)
+                {
+                    _log.Warning($"Nothing on this machine opened {url} (xdg-open exit code {process.ExitCode}).");
+                }
+
+                process.Dispose();
+            };
+        }
+        catch (Win32Exception e)
+        {
+            _log.Warning($"Nothing on this machine opened {url}: {e.Message}");
+        }
+    }
+}

@@ -1,0 +1,48 @@
+using Raylib_cs;
+
+namespace QuizGame.Desktop.Rendering;
+
+/// <summary>
+/// The game's colours. Text colours are chosen against the fills they sit on for a contrast of at least
+/// 4.5:1 (checked by a test).
+/// </summary>
+internal static class Palette
+{
+    public static readonly Color Background = Rgb(0xFFF4E6);
+    public static readonly Color BackgroundDeep = Rgb(0xFFE8CC);
+    public static readonly Color Card = Rgb(0xFFFFFF);
+    public static readonly Color Ink = Rgb(0x1F2A44);
+    public static readonly Color InkSoft = Rgb(0x4A5468);
+    public static readonly Color Navy = Rgb(0x1F2A44);
+    public static readonly Color NavyHover = Rgb(0x2E3C5E);
+    public static readonly Color NavyPressed = Rgb(0x141C30);
+    public static readonly Color Coral = Rgb(0xC8372D);
+    public static readonly Color CoralHover = Rgb(0xDB4A3F);
+    public static readonly Color CoralPressed = Rgb(0xA52C23);
+    public static readonly Color Heart = Rgb(0xE63946);
+    public static readonly Color Mint = Rgb(0x1A7F6E);
+    public static readonly Color MintHover = Rgb(0x22957F);
+    public static readonly Color MintPressed = Rgb(0x14685A);
+    public static readonly Color MintLight = Rgb(0xD8F3EC);
+    public static readonly Color Sun = Rgb(0xFFB703);
+    public static readonly Color SunLight = Rgb(0xFFF1C9);
+    public static readonly Color Sky = Rgb(0x2D6CDF);
+    public static readonly Color SkyLight = Rgb(0xE3EDFF);
+    public static readonly Color RoseLight = Rgb(0xFFE1DE);
+    public static readonly Color ChoiceFill = Rgb(0xFFFFFF);
+    public static readonly Color ChoiceHover = Rgb(0xFFF1C9);
+    public static readonly Color ChoicePressed = Rgb(0xFFE08A);
+    public static readonly Color ChoiceBorder = Rgb(0xE7D3B8);
+    public static readonly Color Focus = Rgb(0x2D6CDF);
+    public static readonly Color Dim = new(10, 14, 26, 150);
+    public static readonly Color Shadow = new(31, 42, 68, 40);
+    public static readonly Color Red = Rgb(0xD62828);
+    public static readonly Color White = Rgb(0xFFFFFF);
+    public static readonly Color Success = Rgb(0x1A7F6E);
+    public static readonly Color Failure = Rgb(0xC8372D);
+
+    public static Color Rgb(uint rgb) => new((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb, (byte)255);
+
+    public static Color WithAlpha(Color color, float alpha) =>
+        new(color.R, color.G, color.B, (byte)(color.A * System.Math.Clamp(alpha, 0f, 1f)));
+}

@@ -1,0 +1,34 @@
+using System.Collections.Generic;
+using QuizGame.Ads;
+using QuizGame.Display;
+using QuizGame.Menus;
+using QuizGame.Platform;
+using QuizGame.Quiz;
+using QuizGame.Sound;
+
+namespace QuizGame.Desktop.Scene;
+
+/// <summary>The built scene: its root, its components and the buttons the host's keyboard handling needs by role.</summary>
+internal sealed class GameScene
+{
+    public required ScreenObject Root { get; init; }
+
+    public required GameManager Game { get; init; }
+
+    public required SoundManager Sound { get; init; }
+
+    public required AdMob AdMob { get; init; }
+
+    public required Admob_Reward Reward { get; init; }
+
+    public required OptionOutManager Options { get; init; }
+
+    public required GameOverManager GameOver { get; init; }
+
+    public required Resolution Resolution { get; init; }
+
+    public required Camera MainCamera { get; init; }
+
+    /// <summary>The gear buttons; Esc presses the one a click could reach when no dialog is open.</summary>
+    public required IReadOnlyList<UiButton> OptionButtons { get; init; }
+}

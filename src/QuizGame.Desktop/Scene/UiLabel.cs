@@ -1,0 +1,59 @@
+using System.Collections.Generic;
+using System.Numerics;
+using QuizGame.Desktop.Rendering;
+using QuizGame.Platform;
+using Raylib_cs;
+
+namespace QuizGame.Desktop.Scene;
+
+/// <summary>A text label with a box, a size and a colour; its text is laid out once per change, shrunk to fit its box.</summary>
+internal sealed class UiLabel : TextLabel, IUiNode
+{
+    private List<TextRun>? _layout;
+    private int _layoutVersion = -1;
+
+    public UiLabel(string name, ScreenObject? parent, Rectangle bounds, float fontSize, Color color, string text = "")
+        : base(name, parent, text)
+    {
+        Bounds = bounds;
+        FontSize = fontSize;
+        Color = color;
+    }
+
+    public Rectangle Bounds { get; set; }
+
+    public float FontSize { get; }
+
+    public Color Color { get; set; }
+
+    public TextAlign Align { get; init; } = TextAlign.Center;
+
+    public bool Bold { get; init; }
+
+    public float Opacity(RenderContext context) => 1f;
+
+    /// <summary>The runs the label draws, in design pixels relative to its box.</summary>
+    public IReadOnlyList<TextRun> Layout(TextRenderer text)
+    {
+        if (_layout is null || _layoutVersion != Version)
+        {
+            _layout = RichText.Layout(Text, FontSize, Bounds.Width, Bounds.Height, Align, (s, size) => text.MeasureDesign(s, size, Bold));
+            _layoutVersion = Version;
+        }
+
+        return _layout;
+    }
+
+    /// <summary>Forgets the layout (the fonts changed).</summary>
+    public void Invalidate() => _layout = null;
+
+    public void Draw(RenderContext context)
+    {
+        var color = context.Fade(Color);
+        foreach (var run in Layout(context.Text))
+        {
+            var at = context.ToWindow(new Vector2(Bounds.X + run.X, Bounds.Y + run.Y));
+            context.Text.Draw(run.Utf8, at, run.Size * context.Scale, color, Bold);
+        }
+    }
+}

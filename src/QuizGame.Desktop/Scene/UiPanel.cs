@@ -1,0 +1,93 @@
+using QuizGame.Desktop.Rendering;
+using QuizGame.Platform;
+using Raylib_cs;
+
+namespace QuizGame.Desktop.Scene;
+
+/// <summary>
+/// A rounded card, a full-screen layer or a dimming screen. A panel that blocks input swallows every press
+/// inside its bounds that no control above it takes; a dimming screen covers the whole window this way.
+/// </summary>
+internal class UiPanel : ScreenObject, IUiNode
+{
+    /// <summary>How long a panel takes to fade in when shown.</summary>
+    public const double FadeSeconds = 0.12;
+
+    private double _shownAt = double.NegativeInfinity;
+
+    public UiPanel(string name, ScreenObject? parent, Rectangle bounds, bool shown = true)
+        : base(name, parent, shown)
+    {
+        Bounds = bounds;
+        ShownChanged += o =>
+        {
+            if (o.IsShown)
+            {
+                _shownAt = Clock.Now;
+            }
+        };
+    }
+
+    public Rectangle Bounds { get; set; }
+
+    public Color Fill { get; init; } = new(0, 0, 0, 0);
+
+    public Color? Border { get; init; }
+
+    public float Radius { get; init; }
+
+    public bool HasShadow { get; init; }
+
+    /// <summary>Takes the presses inside its bounds that no control above it takes.</summary>
+    public bool BlocksInput { get; init; }
+
+    /// <summary>Whether the panel fades in when shown.</summary>
+    public bool Fades { get; init; } = true;
+
+    /// <summary>The button Enter and Space press while this panel is the topmost.</summary>
+    public Button? Primary { get; set; }
+
+    /// <summary>The button Esc presses while this panel is the topmost.</summary>
+    public Button? Cancel { get; set; }
+
+    /// <summary>Extra drawing on top of the fill (an illustration), in design pixels.</summary>
+    public System.Action<RenderContext, Rectangle>? Decoration { get; init; }
+
+    public float Opacity(RenderContext context)
+    {
+        if (!Fades)
+        {
+            return 1f;
+        }
+
+        var t = (context.Now - _shownAt) / FadeSeconds;
+        if (t >= 1.0)
+        {
+            return 1f;
+        }
+
+        context.Animating = true;
+        return (float)System.Math.Max(t, 0.0);
+    }
+
+    public virtual void Draw(RenderContext context)
+    {
+        var r = context.ToWindow(Bounds);
+        if (Fill.A > 0)
+        {
+            if (HasShadow)
+            {
+                var s = new Rectangle(r.X, r.Y + (6 * context.Scale), r.Width, r.Height);
+                Shapes.RoundedRect(s, Radius * context.Scale, context.Fade(Palette.Shadow));
+            }
+
+            Shapes.RoundedRect(r, Radius * context.Scale, context.Fade(Fill));
+            if (Border is Color border)
+            {
+                Shapes.RoundedOutline(r, Radius * context.Scale, 2f * context.Scale, context.Fade(border));
+            }
+        }
+
+        Decoration?.Invoke(context, Bounds);
+    }
+}

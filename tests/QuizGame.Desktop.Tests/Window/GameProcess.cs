@@ -1,0 +1,178 @@
+using System;
+using System.Collections.Generic;
+using System.Diagnostics;
+using System.IO;
+using System.Linq;
+using System.Text;
+using System.Threading;
+using System.Threading.Tasks;
+using Xunit;
+
+namespace QuizGame.Desktop.Tests.Window;
+
+/// <summary>Runs the real game as a child process in a window on the test's display.</summary>
+internal sealed class GameProcess : IDisposable
+{
+    private readonly Process _process;
+    private readonly StringBuilder _stderr = new();
+    private readonly StringBuilder _stdout = new();
+
+    private GameProcess(Process process)
+    {
+        _process = process;
+        _process.OutputDataReceived += (_, e) => { lock (_stdout) { _stdout.AppendLine(e.Data); } };
+        _process.ErrorDataReceived += (_, e) => { lock (_stderr) { _stderr.AppendLine(e.Data); } };
+        _process.BeginOutputReadLine();
+        _process.BeginErrorReadLine();
+    }
+
+    public int Id => _process.Id;
+
+    public bool HasExited => _process.HasExited;
+
+    public string Stderr
+    {
+        get
+        {
+            lock (_stderr)
+            {
+                return _stderr.ToString();
+            }
+        }
+    }
+
+    public string Stdout
+    {
+        get
+        {
+            lock (_stdout)
+            {
+                return _stdout.ToString();
+            }
+        }
+    }
+
+    /// <summary>The folder that holds the built game (its dll, runtime config and assets).</summary>
+    public static string GameDirectory
+    {
+        get
+        {
+            var here = AppContext.BaseDirectory;
+            if (File.Exists(Path.Combine(here, "QuizGame.Desktop.runtimeconfig.json")))
+            {
+                return here;
+            }
+
+            // tests/QuizGame.Desktop.Tests/bin/<Configuration>/net10.0/ → src/QuizGame.Desktop/bin/<Configuration>/net10.0/
+            var configuration = new DirectoryInfo(here).Parent!.Name;
+            var repo = Path.GetFullPath(Path.Combine(here, "..", "..", "..", "..", ".."));
+            return Path.Combine(repo, "src", "QuizGame.Desktop", "bin", configuration, "net10.0");
+        }
+    }
+
+    /// <summary>Skips the calling test when there is no display, unless the run demands one.</summary>
+    public static void RequireDisplay()
+    {
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            return;
+        }
+
+        Assert.True(
+            Environment.GetEnvironmentVariable("QUIZ_REQUIRE_DISPLAY") != "1",
+            "QUIZ_REQUIRE_DISPLAY=1 but there is no display (run under xvfb-run -a).");
+        Assert.Skip("No display (DISPLAY is not set): the window tests need a desktop or xvfb-run.");
+    }
+
+    public static GameProcess Start(IEnumerable<string> arguments, IDictionary<string, string?>? environment = null)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = true,
+            UseShellExecute = false,
+            WorkingDirectory = Path.GetTempPath(),
+        };
+        start.ArgumentList.Add(Path.Combine(GameDirectory, "QuizGame.Desktop.dll"));
+        foreach (var argument in arguments)
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        if (environment is not null)
+        {
+            foreach (var (key, value) in environment)
+            {
+                start.Environment[key] = value;
+            }
+        }
+
+        return new GameProcess(Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start."));
+    }
+
+    /// <summary>Runs the game to its end and returns its exit code; fails the test if it takes longer than the timeout.</summary>
+    public static async Task<(int ExitCode, string Stdout, string Stderr)> RunToEnd(IEnumerable<string> arguments, TimeSpan timeout, IDictionary<string, string?>? environment = null)
+    {
+        using var game = Start(arguments, environment);
+        var exited = await game.WaitForExit(timeout);
+        Assert.True(exited, "The game did not finish in time. Its log:\n" + game.Stderr);
+        return (game._process.ExitCode, game.Stdout, game.Stderr);
+    }
+
+    public async Task<bool> WaitForExit(TimeSpan timeout)
+    {
+        using var cancel = new CancellationTokenSource(timeout);
+        try
+        {
+            await _process.WaitForExitAsync(cancel.Token);
+            _process.WaitForExit();
+            return true;
+        }
+        catch (OperationCanceledException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>Waits until the game's log (stderr) holds <paramref name="text"/>.</summary>
+    public async Task<bool> WaitForLog(string text, TimeSpan timeout)
+    {
+        var until = DateTime.UtcNow + timeout;
+        while (DateTime.UtcNow < until)
+        {
+            if (Stderr.Contains(text, StringComparison.Ordinal))
+            {
+                return true;
+            }
+
+            if (_process.HasExited)
+            {
+                return Stderr.Contains(text, StringComparison.Ordinal);
+            }
+
+            await Task.Delay(50);
+        }
+
+        return false;
+    }
+
+    public int ExitCode => _process.ExitCode;
+
+    public void Kill()
+    {
+        if (!_process.HasExited)
+        {
+            _process.Kill(entireProcessTree: true);
+            _process.WaitForExit();
+        }
+    }
+
+    public void Dispose()
+    {
+        Kill();
+        _process.Dispose();
+    }
+
+    public static string[] Lines(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.TrimEnd('\r')).ToArray();
+}
