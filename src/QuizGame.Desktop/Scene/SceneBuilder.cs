@@ -177,7 +177,7 @@ internal sealed class SceneBuilder
         };
         reveal.Bind(_game.JungDab_Button);
 
-        Round(layout, "WrongQuiz_Home_Button" + suffix, 808, IconKind.Home, Palette.Ink, _game.WrongQuiz_Home_Button, "⌫", KeyboardKey.Backspace);
+        Round(layout, "WrongQuiz_Home_Button" + suffix, 808, IconKind.Home, Palette.Ink, _game.WrongQuiz_Home_Button, "Bksp", KeyboardKey.Backspace);
         Round(layout, "InGame_Heart_Button" + suffix, 876, IconKind.Heart, Palette.Heart, _game.InGame_Heart_Button, "H", KeyboardKey.H);
         _optionButtons.Add(Round(layout, "Option_Button" + suffix, 944, IconKind.Gear, Palette.Ink, _options.Option_Button, KeyEsc));
         return (stage, heart, heartText, o, oText, x, xText);
