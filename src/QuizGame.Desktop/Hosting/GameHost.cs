@@ -338,7 +338,8 @@ internal sealed class GameHost
 
     private bool TakeScreenshotIfDue()
     {
-        if (_screenshotPath is null || _script.Count > 0)
+        // Wait for the script to finish and for panels to finish fading in, so the picture is the settled screen.
+        if (_screenshotPath is null || _script.Count > 0 || _context.Animating)
         {
             return false;
         }

@@ -87,6 +87,10 @@ internal sealed class UiButton : Button, IUiNode
         if (Style == ButtonStyle.Choice)
         {
             Shapes.RoundedOutline(r, radius * s, 2f * s, context.Fade(hovered ? Palette.Sun : Palette.ChoiceBorder));
+        }
+
+        if (Style == ButtonStyle.Choice && Badge.Length > 0)
+        {
             var badge = new Rectangle(r.X + (14 * s), r.Y + ((r.Height - (44 * s)) / 2), 44 * s, 44 * s);
             Shapes.RoundedRect(badge, 12 * s, context.Fade(Palette.Navy));
             DrawCentered(context, Badge, badge, 24f, Palette.White, bold: true);
