@@ -166,6 +166,25 @@ internal sealed class SceneBuilder
         var o = Indicator(layout, "listO" + (suffix.Length == 0 ? "" : "2") + "_Image", 336, IconKind.Check, Palette.Mint, suffix.Length == 0 ? "o_Text" : "o_Type2_Text", out var oText);
         var x = Indicator(layout, "listX" + (suffix.Length == 0 ? "" : "2") + "_Image", 460, IconKind.Cross, Palette.Coral, suffix.Length == 0 ? "x_Text" : "x_Type2_Text", out var xText);
 
+        // In the review the counters give way to a reminder of where the player is.
+        var reviewPill = new UiIcon("review_Pill" + suffix, layout, new Rectangle(212, 18, 360, 56), IconKind.Book, Palette.Sky, shown: false)
+        {
+            Pill = Palette.SkyLight,
+            IconBox = new Rectangle(228, 32, 28, 28),
+        };
+        new UiLabel("review_Pill_Text" + suffix, reviewPill, new Rectangle(262, 22, 300, 48), 24, Palette.Ink, ReviewMode) { Bold = true, Align = TextAlign.Left };
+        heart.ShownChanged += indicator =>
+        {
+            if (indicator.IsShown)
+            {
+                reviewPill.Hide();
+            }
+            else
+            {
+                reviewPill.Show();
+            }
+        };
+
         var reveal = new UiButton("JungDab_Button" + suffix, layout, new Rectangle(616, 18, 176, 56), ButtonStyle.Soft)
         {
             Caption = Reveal,
@@ -468,7 +487,7 @@ internal sealed class SceneBuilder
     private void BuildOptionPanel(ScreenObject screen, SoundManager sound)
     {
         _options.option_Alpha_Panel = Dim(screen, "option_Alpha_Panel");
-        var card = Card(screen, "option_Panel", new Rectangle(262, 140, 500, 480));
+        var card = Card(screen, "option_Panel", new Rectangle(262, 150, 500, 420));
         _options.option_Panel = card;
         new UiIcon("option_Gear", card, new Rectangle(300, 170, 44, 44), IconKind.Gear, Palette.Ink);
         new UiLabel("option_Title", card, new Rectangle(356, 166, 300, 52), 34, Palette.Ink, Options) { Bold = true, Align = TextAlign.Left };

@@ -7,6 +7,7 @@ internal static class UiStrings
     public const string Subtitle = "200개의 문제, 하나씩 차근차근 도전해 보세요!";
     public const string Start = "시작하기";
     public const string Review = "오답 노트";
+    public const string ReviewMode = "오답 노트 복습 중";
     public const string ReviewHint = "틀린 문제를 다시 풀어요";
     public const string Reveal = "정답 보기";
     public const string Next = "다음 문제";

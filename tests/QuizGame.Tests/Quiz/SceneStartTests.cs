@@ -1,0 +1,121 @@
+using System.Diagnostics;
+using QuizGame.Platform;
+using QuizGame.Quiz;
+using QuizGame.Tests.Fakes;
+using Xunit;
+
+namespace QuizGame.Tests.Quiz;
+
+/// <summary>What comes back when the scene starts, before the player presses start.</summary>
+public sealed class SceneStartTests
+{
+    [Fact]
+    public void A_stored_list_of_three_comes_back_with_its_badge()
+    {
+        var store = SavedGame.WithList(new FakePreferenceStore(), [3, 7, 12]);
+
+        using var game = new TestGame(store);
+
+        Assert.Equal([3, 7, 12], game.State.ListCheck);
+        Assert.True(game.Shown("red_Image"));
+        Assert.Equal("3", game.Text("red_Text"));
+        Assert.Empty(game.Store.Writes);
+    }
+
+    [Fact]
+    public void Without_a_stored_count_the_list_stays_empty_and_the_badge_as_the_scene_has_it()
+    {
+        var store = new FakePreferenceStore().With(PreferenceKeys.ListCheck(0), 3).With(PreferenceKeys.ListCheck(1), 7);
+        using var game = new TestGame(store, start: false);
+        game.Label("red_Text").Text = "배지";
+
+        SceneLifecycle.Start(game.Root);
+
+        Assert.Empty(game.State.ListCheck);
+        Assert.False(game.Shown("red_Image"));
+        Assert.Equal("배지", game.Text("red_Text"));
+    }
+
+    public static TheoryData<int, int[], int[]> DamagedLists => new()
+    {
+        // stored count, stored entries ("listCheck0".. in order; 0 marks a missing key), list restored
+        { 4, [5, 201, 9, 200], [5, 9, 200] },
+        { 3, [0, -3, 1], [1] },
+        { 2, [int.MaxValue, int.MinValue], [] },
+        { 5, [5, 6], [5, 6] },
+        { -1, [5, 6], [] },
+        { 0, [5, 6], [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedLists))]
+    public void Entries_that_name_no_stage_are_left_out_and_the_count_is_trusted_only_as_far_as_keys_exist(int count, int[] entries, int[] expected)
+    {
+        var store = new FakePreferenceStore().With(PreferenceKeys.ListCheckCount, count);
+        for (var i = 0; i < entries.Length; i++)
+        {
+            store.With(PreferenceKeys.ListCheck(i), entries[i]);
+        }
+
+        using var game = new TestGame(store);
+
+        Assert.Equal(expected, game.State.ListCheck);
+        Assert.Equal(expected.Length > 0, game.Shown("red_Image"));
+    }
+
+    [Fact]
+    public void A_gap_in_the_stored_list_ends_the_restore()
+    {
+        var store = new FakePreferenceStore()
+            .With(PreferenceKeys.ListCheckCount, 3)
+            .With(PreferenceKeys.ListCheck(0), 4)
+            .With(PreferenceKeys.ListCheck(2), 8);
+
+        using var game = new TestGame(store);
+
+        Assert.Equal([4], game.State.ListCheck);
+        Assert.Equal("1", game.Text("red_Text"));
+    }
+
+    [Fact]
+    public void A_tampered_count_of_two_billion_restores_the_three_entries_that_exist_at_once()
+    {
+        var store = SavedGame.WithList(new FakePreferenceStore(), [3, 7, 12]).With(PreferenceKeys.ListCheckCount, 2_000_000_000);
+        var clock = Stopwatch.StartNew();
+
+        using var game = new TestGame(store);
+
+        clock.Stop();
+        Assert.Equal([3, 7, 12], game.State.ListCheck);
+        Assert.Equal("3", game.Text("red_Text"));
+
+        // Reading on to the stored count would take minutes, or run out of memory first.
+        Assert.True(clock.Elapsed.TotalSeconds < 2, $"restore took {clock.Elapsed}");
+    }
+
+    [Fact]
+    public void Only_testStage_and_the_list_come_back_before_start()
+    {
+        var store = new SavedGame { Stage = 50, TestStage = 51, Heart = 2, Score = 3, OCount = 40, XCount = 9, List = [17] }.ToStore();
+
+        using var game = new TestGame(store);
+
+        StateAssert.Same(new QuizState(1, 1, 51, 5, 0, 0, 0, false, [17]), game.State);
+        Assert.Equal("", game.Text("stage_Text"));
+        Assert.Equal("", game.Text("heart_Text"));
+        Assert.Equal("", game.Text("quiz_Text"));
+        Assert.Equal("", game.Text("quiz2_Text"));
+        Assert.False(game.Shown("oX_Choice_Empty"));
+        Assert.Empty(game.Store.Writes);
+    }
+
+    [Fact]
+    public void Without_a_stored_testStage_the_field_keeps_its_start_value()
+    {
+        var store = new FakePreferenceStore().With(PreferenceKeys.OriginalStage, 50);
+
+        using var game = new TestGame(store);
+
+        Assert.Equal(1, game.State.TestStage);
+    }
+}
