@@ -49,6 +49,13 @@ internal static class XDoTool
         await Task.Delay(60);
     }
 
+    public static async Task Resize(string window, int width, int height)
+    {
+        Run("windowsize", "--sync", window, width.ToString(System.Globalization.CultureInfo.InvariantCulture), height.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Run("windowmove", "--sync", window, "0", "0");
+        await Task.Delay(200);
+    }
+
     public static async Task Key(string window, string key)
     {
         Run("key", "--window", window, key);

@@ -1,0 +1,80 @@
+using System;
+using System.Globalization;
+using System.Threading.Tasks;
+using QuizGame.Desktop.Rendering;
+using Xunit;
+
+namespace QuizGame.Desktop.Tests.Window;
+
+/// <summary>The picture keeps 4:3 with black bars at any window shape, and clicks land where buttons are drawn.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class ScreenFittingTests
+{
+    public static TheoryData<int, int, int, int, int, int> Shapes => new()
+    {
+        // window, then the fitted viewport: x, y, width, height
+        { 1920, 1080, 240, 0, 1440, 1080 },
+        { 1080, 1920, 0, 555, 1080, 810 },
+        { 1024, 768, 0, 0, 1024, 768 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public async Task The_picture_is_4_to_3_with_black_bars(int width, int height, int x, int y, int w, int h)
+    {
+        GameProcess.RequireDisplay();
+        using var data = new TempDirectory();
+
+        var (exit, _, log) = await PlayInWindowTests.Screenshot(data, "fit.png", "wait", "--window", $"{width}x{height}");
+
+        Assert.True(exit == 0, log);
+        using var shot = new Screenshot(data.File("fit.png"));
+        Assert.Equal((width, height), (shot.Width, shot.Height));
+        if (x > 0)
+        {
+            Assert.Equal(1.0, shot.ShareNear(new Raylib_cs.Color(0, 0, 0, 255), 0, 0, x - 2, height, tolerance: 2), 3);
+            Assert.Equal(1.0, shot.ShareNear(new Raylib_cs.Color(0, 0, 0, 255), x + w + 2, 0, width - x - w - 2, height, tolerance: 2), 3);
+        }
+
+        if (y > 0)
+        {
+            Assert.Equal(1.0, shot.ShareNear(new Raylib_cs.Color(0, 0, 0, 255), 0, 0, width, y - 2, tolerance: 2), 3);
+            Assert.Equal(1.0, shot.ShareNear(new Raylib_cs.Color(0, 0, 0, 255), 0, y + h + 2, width, height - y - h - 60, tolerance: 2), 3);
+        }
+
+        // Inside the viewport the main panel's background fills the corners.
+        Assert.True(shot.ShareNear(Palette.Background, x + (w / 2) - 20, y + 4, 40, 10) > 0.9, "The viewport does not start where it should.");
+    }
+
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(1080, 1920)]
+    public async Task After_a_resize_a_click_on_the_drawn_start_button_reaches_it(int width, int height)
+    {
+        GameProcess.RequireDisplay();
+        XDoTool.Require();
+        using var data = new TempDirectory();
+        using var game = GameProcess.Start(["--data-dir", data.Path]);
+        var window = await XDoTool.WindowOf(game.Id, TimeSpan.FromSeconds(60));
+        await XDoTool.Resize(window, width, height);
+        await Task.Delay(600);
+
+        // The start button's centre (512, 406) in design pixels, mapped through the fitted viewport.
+        var scale = Math.Min(width / 1024f, height / 768f);
+        var left = (width - (1024 * scale)) / 2;
+        var top = (height - (768 * scale)) / 2;
+        var px = (int)(left + (512 * scale));
+        var py = (int)(top + (406 * scale));
+        await XDoTool.Click(window, px, py);
+
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (DateTime.UtcNow < deadline && ProgressFile.Int(ProgressFile.Read(data.File("progress.db")), "originalStage") != 1)
+        {
+            await Task.Delay(100);
+        }
+
+        Assert.True(
+            ProgressFile.Int(ProgressFile.Read(data.File("progress.db")), "originalStage") == 1,
+            string.Create(CultureInfo.InvariantCulture, $"A click at ({px}, {py}) did not press the start button.\n{game.Stderr}"));
+    }
+}
