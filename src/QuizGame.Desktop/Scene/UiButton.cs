@@ -99,7 +99,7 @@ internal sealed class UiButton : Button, IUiNode
         if (focused)
         {
             var ring = new Rectangle(r.X - (5 * s), r.Y - (5 * s), r.Width + (10 * s), r.Height + (10 * s));
-            Shapes.RoundedOutline(ring, (radius + 5) * s, 3f * s, context.Fade(Palette.Focus));
+            Shapes.RoundedOutline(ring, (radius + 5) * s, 4f * s, context.Fade(Palette.Focus));
         }
 
         var content = r;
