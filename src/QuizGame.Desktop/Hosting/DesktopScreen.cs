@@ -26,12 +26,12 @@ internal sealed class DesktopScreen : IScreen
         {
             _sleepTimeout = value;
 
-            // The windowing layer keeps the screen saver off for as long as the game's window is open; nothing
-            // else on the desktop can be asked for through it, so say once what that means.
+            // The window system holds the screen saver off only for a fullscreen window; a desktop window
+            // cannot ask for more through it, so say once what the player gets.
             if (value == IScreen.NeverSleep && !_reported)
             {
                 _reported = true;
-                _log.Info("Screen kept awake while the game window is open (screen saver inhibited by the window system).");
+                _log.Info("The screen is kept awake in fullscreen (F11); in a window the desktop's screen saver settings apply.");
             }
         }
     }

@@ -1,4 +1,5 @@
 using System;
+using QuizGame.Desktop.Audio;
 using QuizGame.Platform;
 
 namespace QuizGame.Desktop.Hosting;
@@ -6,48 +7,31 @@ namespace QuizGame.Desktop.Hosting;
 /// <summary>The sound device, the effect player and the music source, opened together and closed together.</summary>
 internal sealed class GameAudio : IDisposable
 {
+    private readonly AudioDevice _device;
+    private readonly RaylibSoundEffectPlayer _effects;
+    private readonly RaylibMusicSource _music;
+
     public GameAudio(ILog log)
     {
-        _ = log;
-        Effects = new SilentEffects();
-        Music = new SilentMusic();
+        _device = AudioDevice.Open(log);
+        _effects = new RaylibSoundEffectPlayer(_device, log);
+        _music = new RaylibMusicSource(_device, log);
     }
 
-    public ISoundEffectPlayer Effects { get; }
+    public ISoundEffectPlayer Effects => _effects;
 
-    public MusicSource Music { get; }
+    public MusicSource Music => _music;
 
-    public void Pause()
-    {
-    }
+    /// <summary>The window was minimised: the music rests (the music switch is left as it is).</summary>
+    public void Pause() => _music.Pause();
 
-    public void Resume()
-    {
-    }
+    /// <summary>The window is back: the music goes on if the switch says so.</summary>
+    public void Resume() => _music.Resume();
 
     public void Dispose()
     {
-    }
-
-    private sealed class SilentEffects : ISoundEffectPlayer
-    {
-        public int Load(string relativeName) => 0;
-
-        public void Play(int soundId)
-        {
-        }
-    }
-
-    private sealed class SilentMusic : MusicSource
-    {
-        public override bool IsPlaying => false;
-
-        public override void Play()
-        {
-        }
-
-        public override void Stop()
-        {
-        }
+        _music.Dispose();
+        _effects.Dispose();
+        _device.Dispose();
     }
 }
