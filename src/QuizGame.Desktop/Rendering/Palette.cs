@@ -17,11 +17,11 @@ internal static class Palette
     public static readonly Color NavyHover = Rgb(0x2E3C5E);
     public static readonly Color NavyPressed = Rgb(0x141C30);
     public static readonly Color Coral = Rgb(0xC8372D);
-    public static readonly Color CoralHover = Rgb(0xDB4A3F);
+    public static readonly Color CoralHover = Rgb(0xB3342A);
     public static readonly Color CoralPressed = Rgb(0xA52C23);
     public static readonly Color Heart = Rgb(0xE63946);
     public static readonly Color Mint = Rgb(0x1A7F6E);
-    public static readonly Color MintHover = Rgb(0x22957F);
+    public static readonly Color MintHover = Rgb(0x167062);
     public static readonly Color MintPressed = Rgb(0x14685A);
     public static readonly Color MintLight = Rgb(0xD8F3EC);
     public static readonly Color Sun = Rgb(0xFFB703);
@@ -38,7 +38,7 @@ internal static class Palette
     public static readonly Color Shadow = new(31, 42, 68, 40);
     public static readonly Color Red = Rgb(0xD62828);
     public static readonly Color White = Rgb(0xFFFFFF);
-    public static readonly Color Success = Rgb(0x1A7F6E);
+    public static readonly Color Success = Rgb(0x176F61);
     public static readonly Color Failure = Rgb(0xC8372D);
 
     public static Color Rgb(uint rgb) => new((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb, (byte)255);

@@ -1,0 +1,212 @@
+using System;
+using System.Collections.Generic;
+using System.Threading;
+using QuizGame.Desktop.Hosting;
+using QuizGame.Platform;
+
+namespace QuizGame.Desktop.Ads;
+
+/// <summary>
+/// The game's own ad network on the desktop: it serves house ads that the game draws itself (no network, no
+/// downloaded image) and behaves as a remote network would: every load answers after a latency, fills with a
+/// given rate, and every event arrives from a background thread. The main thread (the game's calls and the
+/// overlay) and the timer threads share its state under one lock; events are queued under the lock, to keep
+/// their order that of the changes, and raised outside it.
+/// </summary>
+internal sealed class LocalAdNetwork : IAdClient
+{
+    private readonly double _fillRate;
+    private readonly TimeSpan _latency;
+    private readonly Random _random;
+    private readonly Action? _wake;
+    private readonly List<LocalBannerView> _banners = [];
+    private readonly LocalRewardedVideo _video;
+    private readonly AdOverlay _overlay;
+    private IFullWindowAd? _screen;
+    private int _cardsShown;
+    private int _loadRequests;
+    private bool _changed;
+    private string? _appId;
+
+    /// <param name="fillRate">The share of loads that get an ad, 0 to 1.</param>
+    /// <param name="latencyMs">How long every load takes to answer.</param>
+    /// <param name="videoSeconds">The rewarded video's length.</param>
+    /// <param name="time">The clock of loads, countdowns and the video.</param>
+    /// <param name="random">Decides each fill; seed it for a repeatable run.</param>
+    /// <param name="wake">
+    /// Called, from a background thread, when what the overlay shows changed by itself (a banner filled, the
+    /// video ended), so an idle host loop wakes up to draw it.
+    /// </param>
+    public LocalAdNetwork(double fillRate, int latencyMs, int videoSeconds, TimeProvider time, Random random, Action? wake = null)
+    {
+        ArgumentNullException.ThrowIfNull(time);
+        ArgumentNullException.ThrowIfNull(random);
+        if (double.IsNaN(fillRate) || fillRate < 0 || fillRate > 1)
+        {
+            throw new ArgumentOutOfRangeException(nameof(fillRate), fillRate, "The fill rate is a share from 0 to 1.");
+        }
+
+        ArgumentOutOfRangeException.ThrowIfNegative(latencyMs);
+        ArgumentOutOfRangeException.ThrowIfLessThan(videoSeconds, 1);
+        _fillRate = fillRate;
+        _latency = TimeSpan.FromMilliseconds(latencyMs);
+        VideoLength = TimeSpan.FromSeconds(videoSeconds);
+        Time = time;
+        _random = random;
+        _wake = wake;
+        _video = new LocalRewardedVideo(this);
+        _overlay = new AdOverlay(this);
+    }
+
+    /// <summary>The id passed to <see cref="Initialize"/>, or null before it.</summary>
+    public string? AppId
+    {
+        get
+        {
+            lock (Gate)
+            {
+                return _appId;
+            }
+        }
+    }
+
+    /// <summary>What the host draws above the game every frame and feeds the frame's input to first.</summary>
+    public IOverlay Overlay => _overlay;
+
+    public IRewardedVideoAd RewardedVideo => _video;
+
+    /// <summary>Every load asked of the network so far, by any of its ads, merged or not.</summary>
+    public int LoadRequests
+    {
+        get
+        {
+            lock (Gate)
+            {
+                return _loadRequests;
+            }
+        }
+    }
+
+    internal object Gate { get; } = new();
+
+    internal TimeProvider Time { get; }
+
+    internal TimeSpan VideoLength { get; }
+
+    internal AdEventPump Events { get; } = new();
+
+    /// <summary>The full-window ad on screen, or null.</summary>
+    internal IFullWindowAd? Screen
+    {
+        get
+        {
+            lock (Gate)
+            {
+                return _screen;
+            }
+        }
+    }
+
+    public void Initialize(string appId)
+    {
+        lock (Gate)
+        {
+            _appId = appId;
+        }
+    }
+
+    public IBannerView CreateBannerView(string adUnitId, AdSize size, AdPosition position)
+    {
+        var banner = new LocalBannerView(this, adUnitId, size, position);
+        lock (Gate)
+        {
+            _banners.Add(banner);
+        }
+
+        return banner;
+    }
+
+    public IInterstitialAd CreateInterstitialAd(string adUnitId) => new LocalInterstitialAd(this, adUnitId);
+
+    /// <summary>The banner the overlay draws: the latest one that is filled and shown.</summary>
+    internal LocalBannerView? VisibleBanner()
+    {
+        lock (Gate)
+        {
+            for (var i = _banners.Count - 1; i >= 0; i--)
+            {
+                if (_banners[i].IsVisibleLocked)
+                {
+                    return _banners[i];
+                }
+            }
+
+            return null;
+        }
+    }
+
+    /// <summary>Starts the latency timer of <paramref name="load"/>; <paramref name="answer"/> then runs on the timer's thread.</summary>
+    internal void StartLoad(PendingLoad load, Action answer)
+    {
+        // Created outside the lock: a clock may fire a due timer at once, on this thread.
+        load.Attach(Time.CreateTimer(static state => ((Action)state!)(), answer, _latency, Timeout.InfiniteTimeSpan));
+    }
+
+    /// <summary>Counts a load asked of one of the ads, whatever becomes of it. Call with the lock held.</summary>
+    internal void CountRequestLocked() => _loadRequests++;
+
+    /// <summary>Whether the load being answered now fills. Call with the lock held.</summary>
+    internal bool RollFillLocked() => _random.NextDouble() < _fillRate;
+
+    /// <summary>The next interstitial card, in turn. Call with the lock held.</summary>
+    internal HouseAdCard NextCardLocked() => HouseAds.Cards[_cardsShown++ % HouseAds.Cards.Count];
+
+    /// <summary>Puts <paramref name="screen"/> up when no other full-window ad is; call with the lock held.</summary>
+    internal bool TryOpenLocked(IFullWindowAd screen)
+    {
+        if (_screen is not null)
+        {
+            return false;
+        }
+
+        _screen = screen;
+        _changed = true;
+        return true;
+    }
+
+    internal void CloseLocked(IFullWindowAd screen)
+    {
+        if (ReferenceEquals(_screen, screen))
+        {
+            _screen = null;
+            _changed = true;
+        }
+    }
+
+    internal void MarkChangedLocked() => _changed = true;
+
+    /// <summary>Whether something changed since the overlay last drew, and forgets it.</summary>
+    internal bool TakeChange()
+    {
+        lock (Gate)
+        {
+            var changed = _changed;
+            _changed = false;
+            return changed;
+        }
+    }
+
+    internal bool HasChange
+    {
+        get
+        {
+            lock (Gate)
+            {
+                return _changed;
+            }
+        }
+    }
+
+    /// <summary>Wakes the host; never call it with the lock held.</summary>
+    internal void Wake() => _wake?.Invoke();
+}

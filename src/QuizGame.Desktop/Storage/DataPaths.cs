@@ -1,0 +1,129 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using QuizGame.Desktop.Hosting;
+
+namespace QuizGame.Desktop.Storage;
+
+/// <summary>
+/// Where the game keeps the player's progress and its log. Both are private to the player: folders the game
+/// creates are owner-only (0700) and so are its files (0600).
+/// </summary>
+public sealed class DataPaths
+{
+    /// <summary>The progress database's file name inside <see cref="DataDirectory"/>.</summary>
+    public const string DatabaseFileName = "progress.db";
+
+    /// <summary>The log's file name inside <see cref="LogDirectory"/>.</summary>
+    public const string LogFileName = "game.log";
+
+    public const UnixFileMode OwnerOnlyDirectory = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
+
+    public const UnixFileMode OwnerOnlyFile = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+
+    public DataPaths(string dataDirectory, string logDirectory)
+    {
+        DataDirectory = Path.GetFullPath(dataDirectory);
+        LogDirectory = Path.GetFullPath(logDirectory);
+    }
+
+    public string DataDirectory { get; }
+
+    public string LogDirectory { get; }
+
+    public string DatabasePath => Path.Combine(DataDirectory, DatabaseFileName);
+
+    public string LogPath => Path.Combine(LogDirectory, LogFileName);
+
+    /// <summary>
+    /// The data folder is <paramref name="dataDirOverride"/> when given, else $XDG_DATA_HOME/quizgame
+    /// (default ~/.local/share/quizgame); the log goes to $XDG_STATE_HOME/quizgame (default
+    /// ~/.local/state/quizgame), or beside the data when the folder was given, so a test or a portable copy
+    /// keeps everything in one place.
+    /// </summary>
+    public static DataPaths Resolve(string? dataDirOverride) =>
+        Resolve(dataDirOverride, Environment.GetEnvironmentVariable, HomeDirectory());
+
+    internal static DataPaths Resolve(string? dataDirOverride, Func<string, string?> environment, string home)
+    {
+        if (!string.IsNullOrEmpty(dataDirOverride))
+        {
+            return new DataPaths(dataDirOverride, dataDirOverride);
+        }
+
+        var dataHome = XdgBase(environment("XDG_DATA_HOME"), home, ".local/share");
+        var stateHome = XdgBase(environment("XDG_STATE_HOME"), home, ".local/state");
+        return new DataPaths(Path.Combine(dataHome, GameOptions.AppId), Path.Combine(stateHome, GameOptions.AppId));
+    }
+
+    /// <summary>
+    /// Creates <paramref name="path"/> and any missing parents as owner-only folders; an existing folder keeps
+    /// the mode its owner gave it. Returns the failure, or null when the folder exists now.
+    /// </summary>
+    public static Exception? TryCreateDirectory(string path)
+    {
+        try
+        {
+            if (OperatingSystem.IsWindows())
+            {
+                Directory.CreateDirectory(path);
+            }
+            else
+            {
+                // Each missing level is made by hand: given a mode, the runtime applies it to the last level only.
+                var missing = new Stack<string>();
+                for (var level = Path.GetFullPath(path); level is not null && !Directory.Exists(level); level = Path.GetDirectoryName(level))
+                {
+                    missing.Push(level);
+                }
+
+                while (missing.Count > 0)
+                {
+                    Directory.CreateDirectory(missing.Pop(), OwnerOnlyDirectory);
+                }
+            }
+
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return e;
+        }
+    }
+
+    /// <summary>
+    /// Takes every right of group and others off a file the game writes. The owner's own rights stay as they
+    /// are: a player who made the file read-only meant it.
+    /// </summary>
+    public static void RestrictFile(string path)
+    {
+        if (OperatingSystem.IsWindows() || !File.Exists(path))
+        {
+            return;
+        }
+
+        try
+        {
+            var mode = File.GetUnixFileMode(path);
+            var restricted = mode & (UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            if (mode != restricted)
+            {
+                File.SetUnixFileMode(path, restricted);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A file owned by someone else or on a read-only disk: the store reports the real problem when it writes.
+        }
+    }
+
+    private static string HomeDirectory()
+    {
+        var home = Environment.GetEnvironmentVariable("HOME");
+        return string.IsNullOrEmpty(home) ? Environment.GetFolderPath(Environment.SpecialFolder.UserProfile) : home;
+    }
+
+    // The base-directory convention ignores a value that is empty or relative.
+    private static string XdgBase(string? value, string home, string fallback) =>
+        !string.IsNullOrEmpty(value) && Path.IsPathRooted(value) ? value : Path.Combine(home, fallback);
+}

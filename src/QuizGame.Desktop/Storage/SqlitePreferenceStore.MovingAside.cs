@@ -1,0 +1,99 @@
+using System;
+using System.Collections.Generic;
+using System.Globalization;
+using System.IO;
+
+namespace QuizGame.Desktop.Storage;
+
+/// <summary>
+/// Files the store cannot use are moved aside under a timestamped name, never deleted, so nothing the
+/// player had is lost even when the game cannot read it.
+/// </summary>
+public sealed partial class SqlitePreferenceStore
+{
+    /// <summary>
+    /// A -wal or -shm file with no database beside it belongs to a database that is gone; SQLite would read
+    /// it into the new one. It is moved aside. Returns false when it cannot be, and the game plays from memory.
+    /// </summary>
+    private bool MoveAsideOrphanedJournal()
+    {
+        var orphans = new List<string>();
+        foreach (var suffix in (ReadOnlySpan<string>)["-wal", "-shm"])
+        {
+            if (File.Exists(Paths.DatabasePath + suffix))
+            {
+                orphans.Add(Paths.DatabasePath + suffix);
+            }
+        }
+
+        if (orphans.Count == 0)
+        {
+            return true;
+        }
+
+        var stamp = CorruptSuffix();
+        var moved = new List<string>();
+        try
+        {
+            foreach (var orphan in orphans)
+            {
+                moved.Add(MoveAside(orphan, stamp));
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ReportNotKept($"{string.Join(" and ", orphans)} without {DataPaths.DatabaseFileName} could not be moved aside: {e.Message}");
+            return false;
+        }
+
+        _log.Error($"Found {string.Join(" and ", orphans)} without {Paths.DatabasePath}; moved to {string.Join(" and ", moved)}. Starting with no saved progress.");
+        return true;
+    }
+
+    /// <summary>Moves an unreadable database and its -wal and -shm files aside under one suffix; false when it cannot.</summary>
+    private bool MoveAsideUnreadable(string reason)
+    {
+        var stamp = CorruptSuffix();
+        string target;
+        try
+        {
+            target = MoveAside(Paths.DatabasePath, stamp);
+            foreach (var suffix in (ReadOnlySpan<string>)["-wal", "-shm"])
+            {
+                if (File.Exists(Paths.DatabasePath + suffix))
+                {
+                    MoveAside(Paths.DatabasePath + suffix, stamp);
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ReportNotKept($"it cannot be read ({reason}) and could not be moved aside ({e.Message})");
+            return false;
+        }
+
+        _log.Error($"The saved progress {Paths.DatabasePath} cannot be read ({reason}); moved it to {target}. Starting with no saved progress.");
+        return true;
+    }
+
+    private string CorruptSuffix()
+    {
+        var stamp = ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+
+        // A second bad file within the same second must not land on the first one.
+        var suffix = stamp;
+        for (var n = 2; File.Exists(Paths.DatabasePath + suffix) || File.Exists(Paths.DatabasePath + "-wal" + suffix); n++)
+        {
+            suffix = stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+        }
+
+        return suffix;
+    }
+
+    private static string MoveAside(string path, string suffix)
+    {
+        var target = path + suffix;
+        File.Move(path, target, overwrite: false);
+        return target;
+    }
+}

@@ -1,0 +1,108 @@
+using System;
+using System.Globalization;
+using System.IO;
+using System.Linq;
+using System.Text;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using System.Threading;
+using QuizGame.Desktop.Logging;
+using QuizGame.Desktop.Storage;
+using QuizGame.Quiz;
+
+namespace QuizGame.Child;
+
+/// <summary>
+/// The real game, headless, against the real store, for tests that kill it at any instant:
+/// <list type="bullet">
+/// <item><c>play DATA_DIR SEED [PRESSES]</c>: random presses until killed (or PRESSES are made); after each has
+/// committed, one line "N PRESS stage=S testStage=T ." on stdout.</item>
+/// <item><c>check DATA_DIR</c>: the stored progress as one JSON object, every key.</item>
+/// <item><c>write-two DATA_DIR</c>: one callback writing "a", then 2 s later "b", telling "between" and "done".</item>
+/// </list>
+/// Logs go to stderr.
+/// </summary>
+internal static class Program
+{
+    private static int Main(string[] args)
+    {
+        Console.OutputEncoding = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false);
+        using var log = new GameLog(logDirectory: null);
+        return args switch
+        {
+            ["play", var dir, var seed] => Play(dir, Number(seed), long.MaxValue, log),
+            ["play", var dir, var seed, var presses] => Play(dir, Number(seed), Number(presses), log),
+            ["check", var dir] => Check(dir, log),
+            ["write-two", var dir] => WriteTwo(dir, log),
+            _ => Usage(),
+        };
+    }
+
+    private static int Play(string dataDir, int seed, long presses, GameLog log)
+    {
+        using var store = SqlitePreferenceStore.Open(new DataPaths(dataDir, dataDir), log);
+        var game = new HeadlessGame(store, log);
+        var player = new RandomPlayer(game, seed);
+        for (long n = 1; n <= presses; n++)
+        {
+            var pressed = player.PressOne();
+
+            // One write per line, ended by " ." so a reader can tell a whole line from one cut short by a kill.
+            var testStage = store.GetInt(PreferenceKeys.TestStage);
+            Console.Out.Write(FormattableString.Invariant($"{n} {pressed} stage={game.Stage} testStage={testStage} .\n"));
+            Console.Out.Flush();
+        }
+
+        return 0;
+    }
+
+    private static int Check(string dataDir, GameLog log)
+    {
+        using var store = SqlitePreferenceStore.Open(new DataPaths(dataDir, dataDir), log);
+        using var json = new Utf8JsonWriter(Console.OpenStandardOutput(), new JsonWriterOptions { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
+        json.WriteStartObject();
+        foreach (var (key, value) in store.Values.OrderBy(p => p.Key, StringComparer.Ordinal))
+        {
+            switch (value)
+            {
+                case int number:
+                    json.WriteNumber(key, number);
+                    break;
+                case string text:
+                    json.WriteString(key, text);
+                    break;
+                default:
+                    json.WriteString(key, value.ToString());
+                    break;
+            }
+        }
+
+        json.WriteEndObject();
+        json.Flush();
+        Console.Out.WriteLine();
+        return 0;
+    }
+
+    private static int WriteTwo(string dataDir, GameLog log)
+    {
+        using var store = SqlitePreferenceStore.Open(new DataPaths(dataDir, dataDir), log);
+        store.RunCallback(() =>
+        {
+            store.SetInt("a", 1);
+            Console.Out.WriteLine("between");
+            Console.Out.Flush();
+            Thread.Sleep(TimeSpan.FromSeconds(2));
+            store.SetInt("b", 2);
+        });
+        Console.Out.WriteLine("done");
+        return 0;
+    }
+
+    private static int Number(string text) => int.Parse(text, NumberStyles.Integer, CultureInfo.InvariantCulture);
+
+    private static int Usage()
+    {
+        Console.Error.WriteLine("usage: QuizGame.Child play DATA_DIR SEED [PRESSES] | check DATA_DIR | write-two DATA_DIR");
+        return 2;
+    }
+}

@@ -1,0 +1,171 @@
+using System;
+using System.Linq;
+using System.Numerics;
+using System.Threading;
+using QuizGame.Desktop.Ads;
+using QuizGame.Desktop.Hosting;
+using QuizGame.Desktop.Tests.Window;
+using QuizGame.Platform;
+using Raylib_cs;
+using Xunit;
+
+namespace QuizGame.Desktop.Tests.Ads;
+
+/// <summary>The ads as the player sees them, drawn by raylib in a real (hidden) window.</summary>
+[Collection(nameof(AdWindowCollection))]
+public sealed class AdDrawingTests
+{
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(2f)]
+    public void The_banner_sits_at_the_bottom_centre_of_the_window_and_rotates_every_ten_seconds(float scale)
+    {
+        GameProcess.RequireDisplay();
+        var width = (int)(1024 * scale);
+        var height = (int)(768 * scale);
+        using var window = new AdWindow(width, height);
+        var clock = new ManualTimeProvider();
+        var network = new LocalAdNetwork(1.0, 1500, 15, clock, new Random(1));
+        var banner = network.CreateBannerView("banner", AdSize.Banner, AdPosition.Bottom);
+        banner.LoadAd(new AdRequest());
+        banner.Show();
+
+        // Not filled yet: nothing is drawn over the game.
+        var empty = window.Render(() => network.Overlay.Draw(Context(window, scale, 0)));
+        var rect = AdLayout.Banner(width, height, scale);
+        AdWindow.Near(AdWindow.GameBackground, AdWindow.At(empty, AdLayout.Centre(rect)), "an empty banner");
+        Raylib.UnloadImage(empty);
+
+        clock.AdvanceSeconds(1.5);
+        Assert.True(network.Overlay.IsAnimating, "a fill must be drawn");
+        var first = window.Render(() => network.Overlay.Draw(Context(window, scale, 3)));
+        Assert.False(network.Overlay.IsAnimating);
+        Assert.False(network.Overlay.IsModal);
+        Assert.Equal(10.0, network.Overlay.NextRedrawAt);
+        var firstLine = Assert.Single(window.DrawnTexts);
+        Assert.Equal(HouseAds.BannerLines[0].Text, firstLine.Text);
+        Assert.InRange(firstLine.Size, 16f * scale, 18f * scale);
+
+        AdWindow.Near(AdPalette.Card, AdWindow.At(first, new Vector2(rect.X + rect.Width - (5 * scale), rect.Y + (rect.Height / 2))), "inside the banner's right end");
+        AdWindow.Near(AdPalette.CoralLight, AdWindow.At(first, new Vector2(rect.X + (10 * scale), rect.Y + (rect.Height / 2))), "the banner's picture");
+        AdWindow.Near(AdWindow.GameBackground, AdWindow.At(first, new Vector2(rect.X + (rect.Width / 2), rect.Y - (3 * scale))), "just above the banner");
+        AdWindow.Near(AdWindow.GameBackground, AdWindow.At(first, new Vector2(rect.X - (3 * scale), rect.Y + (rect.Height / 2))), "just left of the banner");
+        AdWindow.Near(AdWindow.GameBackground, AdWindow.At(first, new Vector2(width / 2, height / 2)), "the game above");
+        AdWindow.Keep(first, $"banner-x{scale}");
+        Raylib.UnloadImage(first);
+
+        var second = window.Render(() => network.Overlay.Draw(Context(window, scale, 12)));
+        Assert.Equal(HouseAds.BannerLines[1].Text, Assert.Single(window.DrawnTexts).Text);
+        Assert.Equal(20.0, network.Overlay.NextRedrawAt);
+        Raylib.UnloadImage(second);
+    }
+
+    [Fact]
+    public void Every_banner_line_fits_the_banner_at_16_pixels()
+    {
+        GameProcess.RequireDisplay();
+        using var window = new AdWindow(1024, 768);
+        var room = AdLayout.BannerText(AdLayout.Banner(1024, 768, 1f), 1f);
+
+        Assert.All(HouseAds.BannerLines, line => Assert.True(
+            window.Text.Measure(line.Text, AdLayout.MinFontSize, bold: true).X <= room.Width,
+            $"\"{line.Text}\" is {window.Text.Measure(line.Text, AdLayout.MinFontSize, bold: true).X} px wide at 16 px; the banner has {room.Width}."));
+    }
+
+    [Fact]
+    public void The_interstitial_dims_the_window_and_counts_down_before_its_close_button_turns_coral()
+    {
+        GameProcess.RequireDisplay();
+        using var window = new AdWindow(1024, 768);
+        var clock = new ManualTimeProvider();
+        var network = new LocalAdNetwork(1.0, 1500, 15, clock, new Random(1));
+        var ad = network.CreateInterstitialAd("unit");
+        ad.LoadAd(new AdRequest());
+        clock.AdvanceSeconds(1.5);
+        ad.Show();
+        var card = AdLayout.Card(1024, 768, 1f);
+        var close = AdLayout.Centre(AdLayout.CloseButton(card, 1f));
+        var onTheButton = close + new Vector2(0, 16);
+
+        for (var second = 0; second < 3; second++)
+        {
+            Assert.True(network.Overlay.IsAnimating);
+            var frame = window.Render(() => network.Overlay.Draw(Context(window, 1f, second)));
+            Assert.Contains(window.DrawnTexts, t => t.Text == (3 - second).ToString(System.Globalization.CultureInfo.InvariantCulture));
+            AdWindow.Near(AdPalette.Idle, AdWindow.At(frame, onTheButton), $"the waiting close button at {second} s");
+            if (second == 0)
+            {
+                AdWindow.Near(AdWindow.Dimmed(AdWindow.GameBackground), AdWindow.At(frame, new Vector2(5, 5)), "the dimmed game");
+                AdWindow.Near(AdPalette.Card, AdWindow.At(frame, new Vector2(card.X + 30, card.Y + card.Height - 12)), "the card");
+                AdWindow.Keep(frame, "interstitial-countdown");
+            }
+
+            Raylib.UnloadImage(frame);
+            clock.AdvanceSeconds(1);
+        }
+
+        // The countdown ended between frames: one more frame shows the active button, then the host may rest.
+        Assert.True(network.Overlay.IsAnimating);
+        var active = window.Render(() => network.Overlay.Draw(Context(window, 1f, 3)));
+        Assert.False(network.Overlay.IsAnimating);
+        Assert.True(network.Overlay.IsModal);
+        AdWindow.Near(AdPalette.Coral, AdWindow.At(active, onTheButton), "the active close button");
+        Assert.Contains(window.DrawnTexts, t => t.Text == HouseAds.Cards[0].Title);
+        Assert.Contains(window.DrawnTexts, t => t.Text == HouseAds.CloseHint);
+        Assert.All(window.DrawnTexts, t => Assert.True(t.Size >= AdLayout.MinFontSize, $"\"{t.Text}\" at {t.Size} px"));
+        AdWindow.Keep(active, "interstitial-active");
+        Raylib.UnloadImage(active);
+
+        network.Overlay.HandleInput(new FrameInput(Vector2.Zero, false, false, false, [KeyboardKey.Escape]), Context(window, 1f, 3));
+        var after = window.Render(() => network.Overlay.Draw(Context(window, 1f, 3)));
+        Assert.False(network.Overlay.IsModal);
+        AdWindow.Near(AdWindow.GameBackground, AdWindow.At(after, new Vector2(5, 5)), "the game after closing");
+        Raylib.UnloadImage(after);
+    }
+
+    [Fact]
+    public void The_video_shows_its_progress_and_seconds_and_settles_when_it_ends()
+    {
+        GameProcess.RequireDisplay();
+        using var window = new AdWindow(1024, 768);
+        var clock = new ManualTimeProvider();
+        var network = new LocalAdNetwork(1.0, 1500, 15, clock, new Random(1));
+        var rewarded = 0;
+        network.RewardedVideo.OnAdRewarded += (_, _) => Interlocked.Increment(ref rewarded);
+        network.RewardedVideo.LoadAd(new AdRequest(), "unit");
+        clock.AdvanceSeconds(1.5);
+        network.RewardedVideo.Show();
+        var frame = AdLayout.VideoFrame(1024, 768, 1f);
+        var track = AdLayout.ProgressTrack(frame, 1f);
+        var middle = track.Y + (track.Height / 2);
+
+        var start = window.Render(() => network.Overlay.Draw(Context(window, 1f, 0)));
+        Assert.Contains(window.DrawnTexts, t => t.Text == "15초");
+        Assert.Contains(window.DrawnTexts, t => t.Text == HouseAds.MoreInfo);
+        Assert.All(window.DrawnTexts, t => Assert.True(t.Size >= AdLayout.MinFontSize, $"\"{t.Text}\" at {t.Size} px"));
+        AdWindow.Near(AdPalette.VideoTrack, AdWindow.At(start, new Vector2(track.X + (track.Width * 0.25f), middle)), "the unplayed bar");
+        AdWindow.Keep(start, "video-start");
+        Raylib.UnloadImage(start);
+
+        clock.AdvanceSeconds(7.5);
+        Assert.True(network.Overlay.IsAnimating);
+        var half = window.Render(() => network.Overlay.Draw(Context(window, 1f, 7.5)));
+        Assert.Contains(window.DrawnTexts, t => t.Text == "8초");
+        AdWindow.Near(AdPalette.Mint, AdWindow.At(half, new Vector2(track.X + (track.Width * 0.25f), middle)), "the played half");
+        AdWindow.Near(AdPalette.VideoTrack, AdWindow.At(half, new Vector2(track.X + (track.Width * 0.75f), middle)), "the half to come");
+        AdWindow.Keep(half, "video-half");
+        Raylib.UnloadImage(half);
+
+        clock.AdvanceSeconds(7.5);
+        Assert.True(network.Overlay.IsAnimating);
+        var end = window.Render(() => network.Overlay.Draw(Context(window, 1f, 15)));
+        Assert.False(network.Overlay.IsAnimating);
+        Assert.True(network.Overlay.IsModal);
+        Assert.Contains(window.DrawnTexts, t => t.Text == HouseAds.VideoDone);
+        AdWindow.Near(AdPalette.Mint, AdWindow.At(end, new Vector2(track.X + (track.Width * 0.95f), middle)), "the bar at the end");
+        AdWindow.Keep(end, "video-end");
+        Raylib.UnloadImage(end);
+    }
+
+    private static DrawContext Context(AdWindow window, float scale, double now) => new(window.Width, window.Height, scale, window.Text, now);
+}

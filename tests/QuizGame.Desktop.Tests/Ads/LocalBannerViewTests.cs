@@ -1,0 +1,109 @@
+using System.Numerics;
+using QuizGame.Desktop.Ads;
+using QuizGame.Platform;
+using Xunit;
+
+namespace QuizGame.Desktop.Tests.Ads;
+
+public sealed class LocalBannerViewTests
+{
+    [Theory]
+    [InlineData(1024, 768, 1f, 352f, 718f, 320f, 50f)]
+    [InlineData(1280, 720, 2f, 320f, 620f, 640f, 100f)]
+    [InlineData(800, 600, 1.5f, 160f, 525f, 480f, 75f)]
+    public void The_banner_is_320_by_50_scaled_at_the_bottom_centre_of_the_window(int width, int height, float scale, float x, float y, float w, float h)
+    {
+        var banner = AdLayout.Banner(width, height, scale);
+
+        Assert.Equal(x, banner.X, 0.01f);
+        Assert.Equal(y, banner.Y, 0.01f);
+        Assert.Equal(w, banner.Width, 0.01f);
+        Assert.Equal(h, banner.Height, 0.01f);
+    }
+
+    [Theory]
+    [InlineData(1.0, true)]
+    [InlineData(0.0, false)]
+    public void The_banner_fills_after_the_latency_with_the_fill_rate(double fill, bool fills)
+    {
+        var rig = new AdTestRig(fill: fill);
+        var banner = (LocalBannerView)rig.Network.CreateBannerView("banner", AdSize.Banner, AdPosition.Bottom);
+        banner.Show();
+
+        banner.LoadAd(new AdRequest());
+        rig.Clock.Advance(rig.Latency - System.TimeSpan.FromMilliseconds(1));
+        Assert.False(banner.IsFilled);
+        var wakesBefore = rig.Wakes;
+        rig.Clock.Advance(System.TimeSpan.FromMilliseconds(1));
+
+        Assert.Equal(fills, banner.IsFilled);
+        Assert.Equal(fills, rig.Network.VisibleBanner() is not null);
+
+        // A fill changes the picture by itself, so the idle host is woken to draw it.
+        Assert.Equal(fills ? wakesBefore + 1 : wakesBefore, rig.Wakes);
+        Assert.False(rig.Overlay.IsModal);
+    }
+
+    [Fact]
+    public void A_filled_banner_is_drawn_only_once_shown()
+    {
+        var rig = new AdTestRig();
+        var banner = rig.Network.CreateBannerView("banner", AdSize.Banner, AdPosition.Bottom);
+        banner.LoadAd(new AdRequest());
+        rig.AnswerLoads();
+        Assert.Null(rig.Network.VisibleBanner());
+
+        banner.Show();
+        Assert.NotNull(rig.Network.VisibleBanner());
+    }
+
+    [Fact]
+    public void A_click_on_the_banner_is_taken_from_the_game_and_does_nothing_else()
+    {
+        var rig = new AdTestRig();
+        var banner = rig.Network.CreateBannerView("banner", AdSize.Banner, AdPosition.Bottom);
+        var video = new RecordedEvents(rig.Network.RewardedVideo);
+
+        // Not filled yet: the game gets the click.
+        banner.Show();
+        Assert.Equal((false, false), rig.Click(rig.BannerCentre));
+
+        banner.LoadAd(new AdRequest());
+        rig.AnswerLoads();
+        Assert.Equal((true, true), rig.Click(rig.BannerCentre));
+        var edge = AdLayout.Banner(1024, 768, 1f);
+        Assert.Equal((true, true), rig.Click(new Vector2(edge.X + 1, edge.Y + 1)));
+
+        // Above it, beside it and pointer moves without a click stay the game's.
+        Assert.Equal((false, false), rig.Click(new Vector2(512, edge.Y - 2)));
+        Assert.Equal((false, false), rig.Click(new Vector2(edge.X - 2, 760)));
+        Assert.False(rig.Frame(rig.BannerCentre));
+
+        Assert.False(rig.Overlay.IsModal);
+        Assert.Null(rig.Network.Screen);
+        Assert.Empty(video.All);
+    }
+
+    [Theory]
+    [InlineData(0.0, 0)]
+    [InlineData(9.99, 0)]
+    [InlineData(10.0, 1)]
+    [InlineData(25.0, 2)]
+    [InlineData(49.9, 4)]
+    [InlineData(50.0, 0)]
+    public void The_banner_changes_its_line_every_ten_seconds(double now, int line)
+    {
+        Assert.Equal(line, HouseAds.BannerLineAt(now));
+        Assert.Equal((System.Math.Floor(now / 10) + 1) * 10, HouseAds.NextBannerChangeAfter(now), 6);
+        Assert.True(HouseAds.NextBannerChangeAfter(now) > now);
+    }
+
+    [Fact]
+    public void The_banner_lines_point_at_the_games_own_features()
+    {
+        Assert.Contains(HouseAds.BannerLines, l => l.Text == "틀린 문제는 오답 노트에서 다시!");
+        Assert.Contains(HouseAds.BannerLines, l => l.Text == "정답 보기는 언제나 무료");
+        Assert.Contains(HouseAds.BannerLines, l => l.Text == "하트가 부족하면 영상 보고 +5");
+        Assert.Equal(HouseAds.BannerLines.Count, new System.Collections.Generic.HashSet<string>(System.Linq.Enumerable.Select(HouseAds.BannerLines, l => l.Text)).Count);
+    }
+}

@@ -1,0 +1,147 @@
+using System;
+using System.IO;
+using QuizGame.Desktop.Cli;
+using QuizGame.Desktop.Hosting;
+using Xunit;
+
+namespace QuizGame.Desktop.Tests.Cli;
+
+public sealed class CommandLineTests
+{
+    // GameOptions is the host's own type, so the table carries each expected record as its printed form.
+    public static TheoryData<string[], string> Accepted => new()
+    {
+        { [], new GameOptions().ToString() },
+        { ["--data-dir", "/tmp/q"], new GameOptions { DataDir = "/tmp/q" }.ToString() },
+        { ["--window", "1280x720"], new GameOptions { WindowWidth = 1280, WindowHeight = 720 }.ToString() },
+        { ["--window", "320X16384"], new GameOptions { WindowWidth = 320, WindowHeight = 16384 }.ToString() },
+        { ["--ad-fill", "0"], new GameOptions { AdFill = 0 }.ToString() },
+        { ["--ad-fill=0.25", "--ad-latency-ms", "0", "--ad-video-seconds", "600"], new GameOptions { AdFill = 0.25, AdLatencyMs = 0, AdVideoSeconds = 600 }.ToString() },
+        { ["--ad-latency-ms", "600000", "--ad-video-seconds", "1"], new GameOptions { AdLatencyMs = 600_000, AdVideoSeconds = 1 }.ToString() },
+        {
+            ["--ad-app-id", "app", "--ad-reward-unit", "r", "--ad-banner-android", "ba", "--ad-banner-ios", "bi", "--ad-interstitial-android", "ia", "--ad-interstitial-ios", "ii", "--package-id", "kr.example.quiz"],
+            new GameOptions { AdAppId = "app", RewardUnitId = "r", AndroidBannerId = "ba", IosBannerId = "bi", AndroidInterstitialId = "ia", IosInterstitialId = "ii", PackageId = "kr.example.quiz" }.ToString()
+        },
+        { ["--screenshot", "/tmp/s.png", "--screenshot-frames", "10", "--input-script", "enter,b,enter"], new GameOptions { ScreenshotPath = "/tmp/s.png", ScreenshotFrames = 10, InputScript = "enter,b,enter" }.ToString() },
+        { ["--export-bank"], new GameOptions { ExportBank = true }.ToString() },
+    };
+
+    public static TheoryData<string[], string> Refused => new()
+    {
+        { ["--bogus"], "--bogus" },
+        { ["stray"], "stray" },
+        { ["--data-dir"], "--data-dir" },
+        { ["--data-dir", ""], "--data-dir" },
+        { ["--window", "1280"], "--window" },
+        { ["--window", "319x720"], "--window" },
+        { ["--window", "1280x16385"], "--window" },
+        { ["--window", "-1280x720"], "--window" },
+        { ["--ad-fill", "1.01"], "--ad-fill" },
+        { ["--ad-fill", "-0.1"], "--ad-fill" },
+        { ["--ad-fill", "NaN"], "--ad-fill" },
+        { ["--ad-fill", "half"], "--ad-fill" },
+        { ["--ad-latency-ms", "-1"], "--ad-latency-ms" },
+        { ["--ad-latency-ms", "600001"], "--ad-latency-ms" },
+        { ["--ad-latency-ms", "99999999999"], "--ad-latency-ms" },
+        { ["--ad-video-seconds", "0"], "--ad-video-seconds" },
+        { ["--ad-video-seconds", "601"], "--ad-video-seconds" },
+        { ["--screenshot-frames", "0"], "--screenshot-frames" },
+        { ["--ad-app-id", ""], "--ad-app-id" },
+        { ["--version", "--window", "400x400"], "--version" },
+        { ["--ad-fill", "0.5", "--ad-fill", "0.6"], "--ad-fill" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Accepted))]
+    public void An_accepted_command_line_starts_the_game_with_its_options(string[] args, string expected)
+    {
+        var (code, stdout, stderr, options) = Parse(args);
+
+        Assert.Null(code);
+        Assert.Equal(expected, options.ToString());
+        Assert.Equal("", stdout);
+        Assert.Equal("", stderr);
+    }
+
+    [Theory]
+    [MemberData(nameof(Refused))]
+    public void A_refused_command_line_says_why_shows_the_usage_and_exits_2(string[] args, string named)
+    {
+        var (code, stdout, stderr, _) = Parse(args);
+
+        Assert.Equal(2, code);
+        Assert.Equal("", stdout);
+        var firstLine = stderr.Split('\n')[0];
+        Assert.Contains(named, firstLine, StringComparison.Ordinal);
+        Assert.Contains("Usage:", stderr, StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", stderr, StringComparison.Ordinal);
+        Assert.DoesNotContain("Exception", stderr, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    [InlineData("-?")]
+    public void Help_lists_every_option_with_its_default_and_exits_0(string flag)
+    {
+        var (code, stdout, stderr, _) = Parse([flag]);
+
+        Assert.Equal(0, code);
+        Assert.Equal("", stderr);
+        Assert.Contains("Usage:", stdout, StringComparison.Ordinal);
+        Assert.Contains("quizgame [options]", stdout, StringComparison.Ordinal);
+        var defaults = new GameOptions();
+        foreach (var (option, shown) in new (string, string)[]
+        {
+            ("--data-dir <DIR>", ""),
+            ("--window <WIDTHxHEIGHT>", "[default: 1024x768]"),
+            ("--ad-fill", "[default: 1]"),
+            ("--ad-latency-ms", "[default: 1500]"),
+            ("--ad-video-seconds", "[default: 15]"),
+            ("--ad-app-id", $"[default: {defaults.AdAppId}]"),
+            ("--ad-reward-unit", $"[default: {defaults.RewardUnitId}]"),
+            ("--ad-banner-android", $"[default: {defaults.AndroidBannerId}]"),
+            ("--ad-banner-ios", $"[default: {defaults.IosBannerId}]"),
+            ("--ad-interstitial-android", $"[default: {defaults.AndroidInterstitialId}]"),
+            ("--ad-interstitial-ios", $"[default: {defaults.IosInterstitialId}]"),
+            ("--package-id", $"[default: {defaults.PackageId}]"),
+            ("--screenshot <PATH>", ""),
+            ("--screenshot-frames", "[default: 3]"),
+            ("--input-script <KEYS>", ""),
+            ("--export-bank", ""),
+            ("--version", ""),
+        })
+        {
+            var line = Array.Find(stdout.Split('\n'), l => l.TrimStart().StartsWith(option, StringComparison.Ordinal));
+            Assert.True(line is not null, option + " is missing from the usage");
+            Assert.Contains(shown, line, StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
+    public void Help_wins_over_anything_else_on_the_line()
+    {
+        var (code, stdout, stderr, _) = Parse(["--bogus", "--help"]);
+        Assert.Equal(0, code);
+        Assert.Contains("Usage:", stdout, StringComparison.Ordinal);
+        Assert.Equal("", stderr);
+    }
+
+    [Fact]
+    public void Version_prints_the_game_and_its_version_and_exits_0()
+    {
+        var (code, stdout, stderr, _) = Parse(["--version"]);
+
+        Assert.Equal(0, code);
+        Assert.Equal("", stderr);
+        Assert.Matches(@"^quizgame \d+\.\d+\.\d+\S*\r?\n$", stdout);
+    }
+
+    private static (int? Code, string Stdout, string Stderr, GameOptions Options) Parse(string[] args)
+    {
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        var code = CommandLine.TryParse(args, stdout, stderr, out var options);
+        return (code, stdout.ToString(), stderr.ToString(), options);
+    }
+}
