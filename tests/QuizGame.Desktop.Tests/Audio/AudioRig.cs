@@ -1,0 +1,76 @@
+using System;
+using System.IO;
+using QuizGame.Desktop.Audio;
+using QuizGame.Platform;
+using QuizGame.Sound;
+
+namespace QuizGame.Desktop.Tests.Audio;
+
+/// <summary>
+/// The game's sound object as the scene builds it (the sound manager and the music source on one screen
+/// object) over the real raylib device, with the output captured.
+/// </summary>
+internal sealed class AudioRig : IDisposable
+{
+    private AudioRig(AudioCapture capture, AudioDevice device, RecordingLog log, string? assetsRoot, bool musicOnStart)
+    {
+        Capture = capture;
+        Device = device;
+        Log = log;
+        Player = new RaylibSoundEffectPlayer(device, log, assetsRoot);
+        Music = new RaylibMusicSource(device, log, assetsRoot is null ? null : Path.Combine(assetsRoot, RaylibMusicSource.DefaultFile))
+        {
+            PlayOnStart = musicOnStart,
+        };
+        Root = new ScreenObject("SoundManager");
+        Sound = Root.AddComponent(new SoundManager(Player));
+        Root.AddComponent(Music);
+    }
+
+    public AudioCapture Capture { get; }
+
+    public AudioDevice Device { get; }
+
+    public RecordingLog Log { get; }
+
+    public RaylibSoundEffectPlayer Player { get; }
+
+    public RaylibMusicSource Music { get; }
+
+    public SoundManager Sound { get; }
+
+    public ScreenObject Root { get; }
+
+    /// <summary>The packaged assets, as the game finds them beside the program.</summary>
+    public static string PackagedAssets => Path.Combine(AppContext.BaseDirectory, "Assets");
+
+    /// <summary>
+    /// Opens the device on the capture. Skips (or, with QUIZ_REQUIRE_AUDIO=1, fails) when the device does
+    /// not come up. The scene is not started yet: <see cref="StartScene"/> does that.
+    /// </summary>
+    public static AudioRig Open(string? assetsRoot = null, bool musicOnStart = false)
+    {
+        var capture = AudioCapture.Start();
+        var log = new RecordingLog();
+        var device = AudioDevice.Open(log);
+        if (!device.IsReady)
+        {
+            capture.Release();
+            device.Dispose();
+            capture.Dispose();
+            AudioRequirement.Unavailable("the audio device did not open on the ALSA capture: " + string.Join(" | ", log.Lines));
+        }
+
+        return new AudioRig(capture, device, log, assetsRoot, musicOnStart);
+    }
+
+    /// <summary>The scene starts: the sound manager loads the effects, the music starts if it is set to.</summary>
+    public void StartScene() => SceneLifecycle.Start(Root);
+
+    public void Dispose()
+    {
+        Capture.Release();
+        Device.Dispose();
+        Capture.Dispose();
+    }
+}

@@ -1,0 +1,136 @@
+using System;
+using System.IO;
+using System.Linq;
+using Xunit;
+
+namespace QuizGame.Desktop.Tests.Audio;
+
+/// <summary>The sound files shipped beside the program, as the sound generator wrote them.</summary>
+public sealed class GeneratedSoundFileTests
+{
+    private static string Assets => Path.Combine(AppContext.BaseDirectory, "Assets");
+
+    public static TheoryData<string, double, double> EffectFiles => new()
+    {
+        { "SE/Click_Sound.wav", 0.04, 0.06 },
+        { "SE/Success_Ui_Sound.wav", 0.6, 0.9 },
+        { "SE/Fail_Ui_Sound.wav", 0.5, 0.8 },
+        { "SE/BakSoo.wav", 1.5, 2.5 },
+    };
+
+    /// <summary>
+    /// Every effect is a well-formed 16-bit WAV of the length its moment needs, peaks near -3 dBFS without
+    /// touching full scale, and starts and ends at silence so it neither clicks on nor cuts off.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(EffectFiles))]
+    public void Effect_file_is_well_formed_and_balanced(string name, double minSeconds, double maxSeconds)
+    {
+        var wav = WavFile.Read(Path.Combine(Assets, name));
+
+        Assert.InRange(wav.Seconds, minSeconds, maxSeconds);
+        var peakDb = Levels.Decibels(Levels.Peak(wav.Samples));
+        Assert.InRange(peakDb, -4.0, -2.5);
+        Assert.DoesNotContain(wav.Samples, s => Math.Abs(s) >= 32767 / 32768.0);
+        Assert.InRange(Math.Abs(wav.Samples[0]), 0, 0.01);
+        Assert.InRange(Math.Abs(wav.Samples[^1]), 0, 0.01);
+    }
+
+    /// <summary>The music is a loop of 20 to 40 seconds, small enough to ship (under 3 MB), at a modest rate.</summary>
+    [Fact]
+    public void Music_file_is_a_small_loop()
+    {
+        var path = Path.Combine(Assets, "Music/BGM.wav");
+        var wav = WavFile.Read(path);
+
+        Assert.InRange(wav.Seconds, 20, 40);
+        Assert.Contains(wav.Rate, new[] { 22050, 32000 });
+        Assert.InRange(wav.Channels, 1, 2);
+        Assert.InRange(new FileInfo(path).Length, 1, (3 * 1024 * 1024) - 1);
+    }
+
+    /// <summary>
+    /// The music sits under the effects: about -26 dBFS on average and never above -12 dBFS; its average is
+    /// at least 10 dB, and its loudest moment at least 6 dB, under every effect while that effect sounds
+    /// (each measured over its loudest 20 ms, so a short click is judged by what the ear hears).
+    /// </summary>
+    [Fact]
+    public void Music_is_clearly_quieter_than_every_effect()
+    {
+        const double moment = 0.02;
+        var music = WavFile.Read(Path.Combine(Assets, "Music/BGM.wav"));
+        var musicRms = Levels.Decibels(Levels.Rms(music.Samples));
+        var musicLoudest = Levels.Decibels(Levels.LoudestRms(music.Samples, music.Rate * music.Channels, moment));
+
+        Assert.InRange(musicRms, -29, -23);
+        Assert.True(Levels.Decibels(Levels.Peak(music.Samples)) < -12, "music peaks above -12 dBFS");
+        foreach (var name in EffectFiles.Select(row => row.Data.Item1))
+        {
+            var effect = WavFile.Read(Path.Combine(Assets, name));
+            var effectLevel = Levels.Decibels(Levels.LoudestRms(effect.Samples, effect.Rate * effect.Channels, moment));
+            Assert.True(musicRms <= effectLevel - 10, $"music at {musicRms:F1} dBFS on average is not well under {name} at {effectLevel:F1} dBFS");
+            Assert.True(musicLoudest <= effectLevel - 6, $"music at {musicLoudest:F1} dBFS at its loudest comes close to {name} at {effectLevel:F1} dBFS");
+        }
+    }
+
+    /// <summary>
+    /// Played round and round, the loop has no seam: the step from the last sample back to the first is an
+    /// ordinary step of the waveform, there is no silence padding either end, and no DC offset to thump.
+    /// </summary>
+    [Fact]
+    public void Music_loop_joins_without_a_click_or_gap()
+    {
+        var wav = WavFile.Read(Path.Combine(Assets, "Music/BGM.wav"));
+        for (var c = 0; c < wav.Channels; c++)
+        {
+            var channel = Enumerable.Range(0, wav.Frames).Select(i => wav.Samples[(i * wav.Channels) + c]).ToArray();
+            var seam = Math.Abs(channel[^1] - channel[0]);
+            var typicalStep = Levels.RmsStep(channel);
+
+            Assert.True(seam <= 3 * typicalStep, $"channel {c}: the loop jumps {seam:F4} at the seam (typical step {typicalStep:F4})");
+            Assert.InRange(Math.Abs(Levels.Mean(channel)), 0, 0.001);
+
+            var tenth = wav.Rate / 10;
+            Assert.True(Levels.Decibels(Levels.Rms(channel.AsSpan(0, tenth))) > -45, $"channel {c}: the loop starts with silence");
+            Assert.True(Levels.Decibels(Levels.Rms(channel.AsSpan(channel.Length - tenth))) > -45, $"channel {c}: the loop ends with silence");
+        }
+    }
+
+    /// <summary>
+    /// A right answer climbs, a wrong one steps down, and the wrong one stays soft: most of its energy in the
+    /// low mid range, well under the brightness of the chime.
+    /// </summary>
+    [Theory]
+    [InlineData("SE/Success_Ui_Sound.wav", true)]
+    [InlineData("SE/Fail_Ui_Sound.wav", false)]
+    public void Answer_sound_moves_the_right_way(string name, bool rises)
+    {
+        var wav = WavFile.Read(Path.Combine(Assets, name));
+        var sound = wav.Mono;
+        var quarter = sound.Length / 4;
+        var early = Levels.CrossingPitch(sound.AsSpan(0, quarter), wav.Rate);
+        var late = Levels.CrossingPitch(sound.AsSpan(2 * quarter, quarter), wav.Rate);
+
+        if (rises)
+        {
+            Assert.True(late > early * 1.2, $"{name} goes from {early:F0} Hz to {late:F0} Hz: it does not climb");
+        }
+        else
+        {
+            Assert.True(late < early * 0.9, $"{name} goes from {early:F0} Hz to {late:F0} Hz: it does not fall");
+        }
+    }
+
+    [Fact]
+    public void Failure_tone_is_gentle()
+    {
+        var fail = WavFile.Read(Path.Combine(Assets, "SE/Fail_Ui_Sound.wav")).Mono;
+        var success = WavFile.Read(Path.Combine(Assets, "SE/Success_Ui_Sound.wav")).Mono;
+
+        // How far the waveform moves per sample against how big it is: a buzzer's sharp edges score high.
+        var failBrightness = Levels.RmsStep(fail) / Levels.Rms(fail);
+        var successBrightness = Levels.RmsStep(success) / Levels.Rms(success);
+        Assert.True(failBrightness < 0.12, $"the failure tone is harsh (edge ratio {failBrightness:F3})");
+        Assert.True(failBrightness < successBrightness / 2, "the failure tone is as bright as the success chime");
+    }
+}

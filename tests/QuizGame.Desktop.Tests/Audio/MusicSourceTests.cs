@@ -1,0 +1,199 @@
+using System;
+using System.IO;
+using Xunit;
+
+namespace QuizGame.Desktop.Tests.Audio;
+
+/// <summary>The background music through raylib's audio thread, heard on the CI ALSA capture.</summary>
+[Collection(AudioDeviceCollection.Name)]
+public sealed class MusicSourceTests
+{
+    private static WavFile Loop => WavFile.Read(Path.Combine(AudioRig.PackagedAssets, "Music", "BGM.wav"));
+
+    /// <summary>
+    /// The scene starts and nothing else happens (no frames, no updates): the music plays from the top and
+    /// goes round the loop twice and more under its volume setting, and each time round the tune runs on
+    /// across the seam without a gap, a jump or a click.
+    /// </summary>
+    [Fact]
+    public void Music_starts_with_the_scene_and_loops_on_its_own()
+    {
+        var loop = Loop;
+        using var rig = AudioRig.Open(musicOnStart: true);
+        rig.StartScene();
+        rig.Capture.Listen(1);
+        var start = Assert.Single(rig.Capture.Bursts()).StartFrame;
+        var loopFrames = (long)(loop.Seconds * AudioCapture.Rate);
+        const int around = AudioCapture.Rate / 2;
+        long[] seams = [start + loopFrames - around, start + (2 * loopFrames) - around];
+        foreach (var seam in seams)
+        {
+            rig.Capture.Keep(seam, 2 * around);
+        }
+
+        rig.Capture.Listen((2.5 * loop.Seconds) + 1);
+
+        var burst = Assert.Single(rig.Capture.Bursts());
+        Assert.True(burst.Seconds > 2.5 * loop.Seconds, $"the music went quiet after {burst.Seconds:F1} s");
+        Assert.True(rig.Music.IsPlaying);
+        var match = Levels.Match(burst.Head, AudioCapture.Rate, loop.Mono, loop.Rate, 0, loop: true, AudioCapture.PreRollFrames + 64);
+        Assert.True(match > 0.9, $"the music heard does not start like the file (match {match:F2})");
+        foreach (var seam in seams)
+        {
+            var across = Levels.WorstBlockMatch(rig.Capture.Kept(seam), AudioCapture.Rate, loop.Mono, loop.Rate, loop.Seconds - 0.5, loop: true, 256, AudioCapture.Rate / 200);
+            Assert.True(across > 0.95, $"the music stumbles at the loop point {(seam + around - start) / (double)loopFrames:F0} (worst 5 ms matches {across:F2})");
+        }
+
+        var gain = Math.Sqrt(burst.Energy / burst.Seconds / (Levels.Energy(loop.Mono, loop.Rate) / loop.Seconds));
+        var volumeDb = Levels.Decibels(rig.Music.Volume);
+        Assert.InRange(Levels.Decibels(gain), volumeDb - 6, volumeDb + 0.5);
+        Assert.Empty(rig.Log.Lines);
+    }
+
+    /// <summary>The music switch off: silence. On again: the tune starts over from the top.</summary>
+    [Fact]
+    public void Music_switch_stops_it_and_starts_it_over()
+    {
+        var loop = Loop;
+        using var rig = AudioRig.Open(musicOnStart: true);
+        rig.StartScene();
+        rig.Capture.Listen(6);
+
+        rig.Sound.Sound_Button();
+        rig.Capture.Listen(2);
+        Assert.False(rig.Music.IsPlaying);
+        var stopped = Assert.Single(rig.Capture.Bursts());
+        Assert.False(stopped.IsOpen);
+        Assert.InRange(stopped.Seconds, 5, 6.5);
+
+        rig.Sound.Sound_Button();
+        rig.Capture.Listen(3);
+
+        Assert.True(rig.Music.IsPlaying);
+        var bursts = rig.Capture.Bursts();
+        Assert.Equal(2, bursts.Count);
+        var match = Levels.Match(bursts[1].Head, AudioCapture.Rate, loop.Mono, loop.Rate, 0, loop: true, AudioCapture.PreRollFrames + 64);
+        Assert.True(match > 0.9, $"the music did not start over from the top (match {match:F2})");
+    }
+
+    /// <summary>Minimised: the music holds. Restored: it carries on from where it was.</summary>
+    [Fact]
+    public void Minimising_holds_the_music_and_restoring_carries_on()
+    {
+        var loop = Loop;
+        using var rig = AudioRig.Open(musicOnStart: true);
+        rig.StartScene();
+        rig.Capture.Listen(8);
+
+        rig.Music.Pause();
+        var heldAt = rig.Music.PositionSeconds;
+        rig.Capture.Listen(2);
+        Assert.False(rig.Music.IsPlaying);
+        Assert.False(Assert.Single(rig.Capture.Bursts()).IsOpen);
+
+        rig.Music.Resume();
+        rig.Capture.Listen(3);
+
+        var bursts = rig.Capture.Bursts();
+        Assert.Equal(2, bursts.Count);
+        Assert.InRange(heldAt, 7, 9);
+        var match = Levels.Match(bursts[1].Head, AudioCapture.Rate, loop.Mono, loop.Rate, heldAt, loop: true, AudioCapture.PreRollFrames + 2048);
+        Assert.True(match > 0.9, $"the music did not carry on from {heldAt:F2} s (match {match:F2})");
+    }
+
+    /// <summary>The window comes back: the music returns only if its switch was on.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Restoring_the_window_honours_the_music_switch(bool musicOn)
+    {
+        using var rig = AudioRig.Open(musicOnStart: true);
+        rig.StartScene();
+        rig.Capture.Listen(2);
+        if (!musicOn)
+        {
+            rig.Sound.Sound_Button();
+        }
+
+        rig.Music.Pause();
+        rig.Capture.Listen(1);
+        var before = rig.Capture.Bursts().Count;
+        rig.Music.Resume();
+        rig.Capture.Listen(2);
+
+        Assert.Equal(musicOn, rig.Music.IsPlaying);
+        Assert.Equal(before + (musicOn ? 1 : 0), rig.Capture.Bursts().Count);
+    }
+
+    /// <summary>
+    /// No music file, or one that is not music: the game goes on in silence with one log line naming the
+    /// file, however often the music switch is pressed.
+    /// </summary>
+    [Theory]
+    [InlineData("missing")]
+    [InlineData("empty")]
+    [InlineData("garbage")]
+    public void Broken_music_file_is_silent_with_one_log_line(string damage)
+    {
+        using var assets = TempAssets.WithPackagedEffects();
+        var music = assets.PathOf(RaylibMusicFile);
+        switch (damage)
+        {
+            case "missing":
+                File.Delete(music);
+                break;
+            case "empty":
+                File.WriteAllBytes(music, []);
+                break;
+            default:
+                File.WriteAllBytes(music, new byte[4096]);
+                break;
+        }
+
+        using var rig = AudioRig.Open(assets.Root, musicOnStart: true);
+        rig.StartScene();
+        for (var press = 0; press < 4; press++)
+        {
+            rig.Sound.Sound_Button();
+        }
+
+        rig.Capture.Listen(2);
+
+        Assert.Empty(rig.Capture.Bursts());
+        var line = Assert.Single(rig.Log.Lines);
+        Assert.Contains(music, line, StringComparison.Ordinal);
+    }
+
+    /// <summary>
+    /// A stereo music file plays with its channels kept apart: a different tune on each side comes out on
+    /// that side.
+    /// </summary>
+    [Fact]
+    public void Stereo_music_keeps_its_channels()
+    {
+        const int rate = 22050;
+        var frames = rate * 2;
+        var stereo = new double[frames * 2];
+        for (var i = 0; i < frames; i++)
+        {
+            var t = (double)i / rate;
+            stereo[2 * i] = 0.3 * Math.Sin(2 * Math.PI * 330 * t);
+            stereo[(2 * i) + 1] = 0.3 * Math.Sin(2 * Math.PI * 495 * t);
+        }
+
+        using var assets = TempAssets.WithPackagedEffects();
+        WavFile.Write(assets.PathOf(RaylibMusicFile), rate, 2, stereo);
+        var left = WavFile.Read(assets.PathOf(RaylibMusicFile)).Mono;
+        using var rig = AudioRig.Open(assets.Root, musicOnStart: true);
+        rig.StartScene();
+        rig.Capture.Listen(5);
+
+        var burst = Assert.Single(rig.Capture.Bursts());
+        Assert.True(burst.Seconds > 4, $"the music went quiet after {burst.Seconds:F1} s");
+        var match = Levels.Match(burst.Head, AudioCapture.Rate, left, rate, 0, loop: true, AudioCapture.PreRollFrames + 64);
+        Assert.True(match > 0.9, $"the left speaker does not carry the left channel (match {match:F2})");
+        Assert.Empty(rig.Log.Lines);
+    }
+
+    private const string RaylibMusicFile = QuizGame.Desktop.Audio.RaylibMusicSource.DefaultFile;
+}
