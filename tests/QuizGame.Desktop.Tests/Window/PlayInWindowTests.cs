@@ -137,11 +137,14 @@ public sealed class PlayInWindowTests
         Assert.Equal(3L, ProgressFile.Int(stored, "listCheck0"));
     }
 
-    internal static async Task<(int Exit, string Stdout, string Log)> Screenshot(TempDirectory data, string name, string script, params string[] extra)
+    internal static Task<(int Exit, string Stdout, string Log)> Screenshot(TempDirectory data, string name, string script, params string[] extra) =>
+        ScreenshotWith(null, data, name, script, extra);
+
+    internal static async Task<(int Exit, string Stdout, string Log)> ScreenshotWith(IDictionary<string, string?>? environment, TempDirectory data, string name, string script, params string[] extra)
     {
         var arguments = new List<string> { "--data-dir", data.Path, "--screenshot", data.File(name), "--screenshot-frames", "3", "--input-script", script };
         arguments.AddRange(extra);
-        return await GameProcess.RunToEnd(arguments, Timeout);
+        return await GameProcess.RunToEnd(arguments, Timeout, environment);
     }
 
     internal static string Key(QuizChoice choice) => choice.ToString();
