@@ -39,7 +39,11 @@ internal sealed class AudioDevice : IDisposable
             return new AudioDevice(false);
         }
 
+        // Without a device raylib warns in its own words too; the one line below is the game's.
+        AlsaQuiet.Apply();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Raylib.IsAudioDeviceReady())
         {
             log.Warning("No audio device: the game runs without sound.");
