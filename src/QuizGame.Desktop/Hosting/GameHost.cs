@@ -20,7 +20,7 @@ namespace QuizGame.Desktop.Hosting;
 internal sealed class GameHost
 {
     /// <summary>How long an idle loop sleeps between looks at the window's events.</summary>
-    private static readonly TimeSpan IdlePoll = TimeSpan.FromMilliseconds(8);
+    private static readonly TimeSpan IdlePoll = TimeSpan.FromMilliseconds(15);
 
     private readonly GameScene _scene;
     private readonly DesktopScene _desktopScene;
