@@ -275,6 +275,18 @@ internal sealed class SceneBuilder
         start.Bind(_game.Start_Button);
         panel.Primary = start;
 
+        // A stored game is continued, not begun again: say so on the button whenever the main panel comes up.
+        var store = Services.Store;
+        void Caption() => start.Caption = store.HasKey(QuizGame.Quiz.PreferenceKeys.OriginalStage) ? Continue : Start;
+        Caption();
+        panel.ShownChanged += shown =>
+        {
+            if (shown.IsShown)
+            {
+                Caption();
+            }
+        };
+
         var review = new UiButton("WrongQuiz_Button", panel, new Rectangle(332, 480, 360, 80), ButtonStyle.Primary)
         {
             Caption = Review,

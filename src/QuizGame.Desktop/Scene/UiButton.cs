@@ -45,7 +45,7 @@ internal sealed class UiButton : Button, IUiNode
 
     public ButtonStyle Style { get; }
 
-    public string Caption { get; init; } = "";
+    public string Caption { get; set; } = "";
 
     public float CaptionSize { get; init; } = 26f;
 

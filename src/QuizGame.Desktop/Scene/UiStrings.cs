@@ -6,6 +6,7 @@ internal static class UiStrings
     public const string Title = "상식 퀴즈 200";
     public const string Subtitle = "200개의 문제, 하나씩 차근차근 도전해 보세요!";
     public const string Start = "시작하기";
+    public const string Continue = "이어 하기";
     public const string Review = "오답 노트";
     public const string ReviewMode = "오답 노트 복습 중";
     public const string ReviewHint = "틀린 문제를 다시 풀어요";
