@@ -54,6 +54,22 @@ internal static class Program
         var storeThread = new Thread(() => store = SqlitePreferenceStore.Open(paths, log)) { Name = "Open progress store" };
         storeThread.Start();
 
+        // The glyph atlases need no window either: make them ready for the expected scale meanwhile.
+        var expectedScale = FontScale(options.WindowWidth, options.WindowHeight);
+        FontSet.PreparedFonts? prepared = null;
+        var fontThread = new Thread(() =>
+        {
+            try
+            {
+                prepared = FontSet.Prepare(expectedScale, GameCodepoints.All, paths.DataDirectory, log);
+            }
+            catch (FontLoadException)
+            {
+                // The load below meets the same file and reports it.
+            }
+        }) { Name = "Prepare fonts" };
+        fontThread.Start();
+
         RaylibLogBridge.Attach(log);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, UiStrings.WindowTitle);
@@ -61,6 +77,8 @@ internal static class Program
         {
             storeThread.Join();
             store?.Dispose();
+            fontThread.Join();
+            prepared?.Dispose();
             log.Error("The game window could not be opened: an OpenGL 3.3 capable display is needed.");
             return CannotRun;
         }
@@ -72,8 +90,17 @@ internal static class Program
         FontSet fonts;
         try
         {
-            var scale = Math.Min(Raylib.GetRenderWidth() / SceneBuilder.Width, Raylib.GetRenderHeight() / SceneBuilder.Height);
-            fonts = FontSet.Load(MathF.Max(0.25f, MathF.Round(scale * 8f) / 8f), GameCodepoints.All);
+            fontThread.Join();
+            var scale = FontScale(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            if (prepared is not null && Math.Abs(prepared.Scale - scale) < 0.001f)
+            {
+                fonts = prepared.Upload();
+            }
+            else
+            {
+                prepared?.Dispose();
+                fonts = FontSet.Load(scale, GameCodepoints.All, paths.DataDirectory, log);
+            }
         }
         catch (FontLoadException e)
         {
@@ -119,6 +146,7 @@ internal static class Program
             Overlays = [ads.Overlay],
             Fonts = fonts,
             Wake = wake,
+            DataDirectory = paths.DataDirectory,
             MusicPause = audio.Pause,
             MusicResume = audio.Resume,
             ScreenshotPath = options.ScreenshotPath is null ? null : Path.GetFullPath(options.ScreenshotPath),
@@ -132,4 +160,8 @@ internal static class Program
         RaylibLogBridge.Detach();
         return 0;
     }
+
+    /// <summary>The scale the atlases are baked for: the fitted 4:3 picture's, in steps of an eighth.</summary>
+    private static float FontScale(float width, float height) =>
+        MathF.Max(0.25f, MathF.Round(Math.Min(width / SceneBuilder.Width, height / SceneBuilder.Height) * 8f) / 8f);
 }

@@ -56,6 +56,9 @@ internal sealed class HeadlessGame
 
     public bool Shown(string fieldName) => Object(fieldName).IsShown;
 
+    /// <summary>The text of the controller's label <paramref name="fieldName"/>, as it is on screen now.</summary>
+    public string Text(string fieldName) => Label(fieldName).Text;
+
     /// <summary>The rewarded video pays out: the event reaches the main thread through the dispatcher, as the network's does.</summary>
     public void GrantReward()
     {

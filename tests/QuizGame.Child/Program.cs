@@ -17,6 +17,12 @@ namespace QuizGame.Child;
 /// <list type="bullet">
 /// <item><c>play DATA_DIR SEED [PRESSES]</c>: random presses until killed (or PRESSES are made); after each has
 /// committed, one line "N PRESS stage=S testStage=T ." on stdout.</item>
+/// <item><c>steady DATA_DIR SEED</c>: a player who mostly plays on (<see cref="PlayerHabits.Steady"/>) presses until
+/// killed. "ready digest=D ." once the scene has started; for press N, "pending N ... ." from inside its callback
+/// with the state it leaves, before that state is committed, then "done N digest=D ." once it is. D is
+/// <see cref="StoredDigest"/> of every stored key, so a reader can tell which state the disk holds.</item>
+/// <item><c>resume DATA_DIR</c>: the start button pressed once on a fresh launch, then the labels and panels the
+/// player sees as one JSON object.</item>
 /// <item><c>check DATA_DIR</c>: the stored progress as one JSON object, every key.</item>
 /// <item><c>write-two DATA_DIR</c>: one callback writing "a", then 2 s later "b", telling "between" and "done".</item>
 /// </list>
@@ -32,6 +38,8 @@ internal static class Program
         {
             ["play", var dir, var seed] => Play(dir, Number(seed), long.MaxValue, log),
             ["play", var dir, var seed, var presses] => Play(dir, Number(seed), Number(presses), log),
+            ["steady", var dir, var seed] => Steady(dir, Number(seed), log),
+            ["resume", var dir] => Resume(dir, log),
             ["check", var dir] => Check(dir, log),
             ["write-two", var dir] => WriteTwo(dir, log),
             _ => Usage(),
@@ -54,6 +62,61 @@ internal static class Program
         }
 
         return 0;
+    }
+
+    private static int Steady(string dataDir, int seed, GameLog log)
+    {
+        using var store = SqlitePreferenceStore.Open(new DataPaths(dataDir, dataDir), log);
+        var game = new HeadlessGame(store, log);
+        var player = new RandomPlayer(game, seed, PlayerHabits.Steady);
+        Line($"ready digest={StoredDigest.Of(store.Values)} .");
+        for (long n = 1; ; n++)
+        {
+            // The pending line goes out from inside the callback, after the handler and before the commit, so a
+            // kill can land on either side of the commit and the reader still knows both candidate states.
+            player.PressOne((name, press) => store.RunCallback(() =>
+            {
+                press();
+                Line($"pending {n} digest={StoredDigest.Of(store.Values)} {Summary(store)} press={name} .");
+            }));
+            Line($"done {n} digest={StoredDigest.Of(store.Values)} .");
+        }
+    }
+
+    private static int Resume(string dataDir, GameLog log)
+    {
+        using var store = SqlitePreferenceStore.Open(new DataPaths(dataDir, dataDir), log);
+        var game = new HeadlessGame(store, log);
+        store.RunCallback(game.Game.Start_Button);
+        using var json = new Utf8JsonWriter(Console.OpenStandardOutput(), new JsonWriterOptions { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
+        json.WriteStartObject();
+        foreach (var label in (ReadOnlySpan<string>)["stage_Text", "heart_Text", "o_Text", "x_Text", "quiz_Text", "quiz2_Text"])
+        {
+            json.WriteString(label, game.Text(label));
+        }
+
+        foreach (var panel in (ReadOnlySpan<string>)["main_Panel", "oX_Choice_Empty", "gameOver_Panel"])
+        {
+            json.WriteBoolean(panel, game.Shown(panel));
+        }
+
+        json.WriteEndObject();
+        json.Flush();
+        Console.Out.WriteLine();
+        return 0;
+    }
+
+    private static string Summary(SqlitePreferenceStore store)
+    {
+        string Of(string key) => store.HasKey(key) ? store.GetInt(key).ToString(CultureInfo.InvariantCulture) : "-";
+        return $"os={Of(PreferenceKeys.OriginalStage)} ts={Of(PreferenceKeys.TestStage)} o={Of(PreferenceKeys.OCount)} x={Of(PreferenceKeys.XCount)} "
+            + $"h={Of(PreferenceKeys.Heart)} s={Of(PreferenceKeys.Score)} L={Of(PreferenceKeys.ListCheckCount)}";
+    }
+
+    private static void Line(string text)
+    {
+        Console.Out.Write(text + "\n");
+        Console.Out.Flush();
     }
 
     private static int Check(string dataDir, GameLog log)
@@ -102,7 +165,7 @@ internal static class Program
 
     private static int Usage()
     {
-        Console.Error.WriteLine("usage: QuizGame.Child play DATA_DIR SEED [PRESSES] | check DATA_DIR | write-two DATA_DIR");
+        Console.Error.WriteLine("usage: QuizGame.Child play DATA_DIR SEED [PRESSES] | steady DATA_DIR SEED | resume DATA_DIR | check DATA_DIR | write-two DATA_DIR");
         return 2;
     }
 }

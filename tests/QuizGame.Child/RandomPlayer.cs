@@ -10,65 +10,73 @@ namespace QuizGame.Child;
 /// dialogs that come up, goes back home, reviews the wrong answers, and now and then watches a video for hearts.
 /// Every press is one platform callback through the store, as the real host runs it.
 /// </summary>
-internal sealed class RandomPlayer(HeadlessGame game, int seed)
+internal sealed class RandomPlayer(HeadlessGame game, int seed, PlayerHabits? habits = null)
 {
-    private const double RightAnswerShare = 0.7;
-
     private readonly Random _random = new(seed);
+    private readonly PlayerHabits _habits = habits ?? PlayerHabits.Curious;
 
     /// <summary>Makes one press and returns its name.</summary>
-    public string PressOne()
+    public string PressOne() => PressOne(static (_, press) => press());
+
+    /// <summary>Picks one press and hands its name and the press to <paramref name="run"/>, which makes it; returns the name.</summary>
+    public string PressOne(Action<string, Action> run)
     {
-        var choices = Choices().ToList();
-        var (name, press) = choices[_random.Next(choices.Count)];
-        press();
+        var choices = Choices().Where(c => c.Weight > 0).ToList();
+
+        // With equal weights this is the same draw as picking an index, so a seed plays as it always has.
+        var pick = _random.Next(choices.Sum(c => c.Weight));
+        var (name, press, _) = choices.First(c => (pick -= c.Weight) < 0);
+        run(name, press);
         return name;
     }
 
-    private IEnumerable<(string Name, Action Press)> Choices()
+    private IEnumerable<(string Name, Action Press, int Weight)> Choices()
     {
         var g = game.Game;
-        var watchVideo = ("Reward", (Action)game.GrantReward);
+        var h = _habits;
         if (game.Shown("main_Panel"))
         {
-            yield return Press("Start_Button", g.Start_Button);
-            yield return Press("WrongQuiz_Button", g.WrongQuiz_Button);
-            yield return watchVideo;
+            yield return Press("Start_Button", g.Start_Button, h.Start);
+            yield return Press("WrongQuiz_Button", g.WrongQuiz_Button, h.Review);
+            yield return Video(h.VideoOnMain);
         }
         else if (game.Shown("score_5_Ui_Panel"))
         {
-            yield return Press("Score_5_Cancle_Button", g.Score_5_Cancle_Button);
+            yield return Press("Score_5_Cancle_Button", g.Score_5_Cancle_Button, 1);
         }
         else if (game.Shown("su_Ui_Panel") || game.Shown("fail_Ui_Panel") || game.Shown("wrong_Su_Ui_Panel"))
         {
-            yield return Press("Next_Button", g.Next_Button);
+            yield return Press("Next_Button", g.Next_Button, 1);
         }
         else if (game.Shown("wrong_Fail_Ui_Panel"))
         {
-            yield return Press("Wrong_Fail_Cancle_Button", g.Wrong_Fail_Cancle_Button);
+            yield return Press("Wrong_Fail_Cancle_Button", g.Wrong_Fail_Cancle_Button, 1);
         }
         else if (game.Shown("heart_Image"))
         {
-            yield return Press("Heart_Cancle_Button", g.Heart_Cancle_Button);
-            yield return watchVideo;
+            yield return Press("Heart_Cancle_Button", g.Heart_Cancle_Button, 1);
+            yield return Video(1);
         }
         else if (QuizBank.Find(game.Stage) is { } entry)
         {
-            yield return Answer(entry, _random.NextDouble() < RightAnswerShare ? entry.answer : WrongChoice(entry));
-            yield return Press("JungDab_Button", g.JungDab_Button);
-            yield return Press("WrongQuiz_Home_Button", g.WrongQuiz_Home_Button);
-            yield return watchVideo;
+            yield return Answer(entry, _random.NextDouble() < h.RightAnswerShare ? entry.answer : WrongChoice(entry), h.Answer);
+            yield return Press("JungDab_Button", g.JungDab_Button, h.Reveal);
+            yield return Press("WrongQuiz_Home_Button", g.WrongQuiz_Home_Button, h.Home);
+            yield return Video(h.VideoOnQuestion);
         }
         else
         {
             // Past the last stage only the way home is left.
-            yield return Press("WrongQuiz_Home_Button", g.WrongQuiz_Home_Button);
+            yield return Press("WrongQuiz_Home_Button", g.WrongQuiz_Home_Button, 1);
         }
     }
 
-    private (string Name, Action Press) Press(string name, Action handler) => (name, () => game.Store.RunCallback(handler));
+    private (string Name, Action Press, int Weight) Video(int weight) => ("Reward", game.GrantReward, weight);
 
-    private (string Name, Action Press) Answer(QuizEntry entry, QuizChoice choice)
+    private (string Name, Action Press, int Weight) Press(string name, Action handler, int weight) =>
+        (name, () => game.Store.RunCallback(handler), weight);
+
+    private (string Name, Action Press, int Weight) Answer(QuizEntry entry, QuizChoice choice, int weight)
     {
         var g = game.Game;
         Action handler = choice switch
@@ -81,7 +89,7 @@ internal sealed class RandomPlayer(HeadlessGame game, int seed)
             _ => g.OX_X_Button,
         };
         var name = (choice is QuizChoice.O or QuizChoice.X ? "OX_" : "") + choice + "_Button " + (choice == entry.answer ? "right" : "wrong");
-        return Press(name, handler);
+        return Press(name, handler, weight);
     }
 
     private QuizChoice WrongChoice(QuizEntry entry)

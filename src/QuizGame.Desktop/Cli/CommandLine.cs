@@ -104,6 +104,7 @@ internal static class CommandLine
             Screenshot = Text("--screenshot", "PATH", "Write a PNG of the window to PATH after the frames below (or the input script), then quit.", null);
             ScreenshotFrames = Number("--screenshot-frames", "N", "Frames to draw before the screenshot.", 1, 100_000, defaults.ScreenshotFrames);
             InputScript = Text("--input-script", "KEYS", "Keys to press, one a frame, before the screenshot (for example \"enter,b,enter\").", null);
+            InputScript.Validators.Add(CheckInputScript);
             ExportBank = new Option<bool>("--export-bank") { Description = "Print the question bank as JSON and exit." };
 
             Command = new Command(GameOptions.AppId, "A Korean general-knowledge quiz in 200 stages.")
@@ -274,6 +275,25 @@ internal static class CommandLine
 
             result.AddError($"{OptionName(result)} takes WIDTHxHEIGHT with each from {Min} to {Max} (for example 1280x720), not '{token}'.");
             return new WindowSize(Min, Min);
+        }
+
+        // A script is read once the window is open; a key it cannot name must be refused here, not end the game there.
+        private static void CheckInputScript(OptionResult result)
+        {
+            // The raw token: an empty one has already been refused by the option's own parser.
+            if (result.Tokens.Count == 0 || result.Tokens[0].Value is not { Length: > 0 } script)
+            {
+                return;
+            }
+
+            try
+            {
+                Hosting.InputScript.Parse(script);
+            }
+            catch (FormatException e)
+            {
+                result.AddError($"{result.Option.Name} takes keys separated by commas: {e.Message}");
+            }
         }
 
         private static string OptionName(ArgumentResult result) =>

@@ -36,6 +36,7 @@ internal sealed class GameHost
     private readonly Queue<KeyboardKey?> _script = new();
     private readonly List<KeyboardKey> _keys = [];
     private readonly string? _screenshotPath;
+    private readonly string? _dataDirectory;
     private int _screenshotFrames;
     private FontSet _fonts;
     private int _lastWidth;
@@ -60,6 +61,7 @@ internal sealed class GameHost
         _context = new RenderContext(_text);
         _router = new InputRouter(_scene, _pointer, _services.RunCallback) { ToWindow = p => _context.ToWindow(p) };
         _screenshotPath = parts.ScreenshotPath;
+        _dataDirectory = parts.DataDirectory;
         _screenshotFrames = parts.ScreenshotFrames;
         foreach (var token in parts.InputScript)
         {
@@ -121,11 +123,12 @@ internal sealed class GameHost
             dirty = true;
         }
 
+        // A quiet look at the window (the usual idle case) needs no hit-testing of the scene.
         if (HandleGlobalKeys(input))
         {
             dirty = true;
         }
-        else
+        else if (input.Any || input.MouseDown)
         {
             dirty |= RouteInput(input);
         }
@@ -244,7 +247,7 @@ internal sealed class GameHost
     {
         try
         {
-            var fonts = FontSet.Load(scale, GameCodepoints.All);
+            var fonts = FontSet.Load(scale, GameCodepoints.All, _dataDirectory, _log);
             _fonts.Dispose();
             _fonts = fonts;
             _text.Fonts = fonts;
@@ -389,6 +392,9 @@ internal sealed class GameHostParts
     public Action? MusicPause { get; init; }
 
     public Action? MusicResume { get; init; }
+
+    /// <summary>Where baked glyph atlases are cached.</summary>
+    public string? DataDirectory { get; init; }
 
     public string? ScreenshotPath { get; init; }
 

@@ -30,7 +30,7 @@ internal static class GameCodepoints
 
     private static int[] Collect()
     {
-        var set = new SortedSet<int>();
+        var set = new HashSet<int>();
         for (var c = 32; c < 127; c++)
         {
             set.Add(c);
@@ -47,6 +47,8 @@ internal static class GameCodepoints
             }
         }
 
-        return [.. set];
+        var all = set.ToArray();
+        Array.Sort(all);
+        return all;
     }
 }

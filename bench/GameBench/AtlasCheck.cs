@@ -1,0 +1,252 @@
+using System;
+using System.Collections.Generic;
+using System.Diagnostics;
+using System.IO;
+using System.Linq;
+using System.Reflection;
+using System.Threading;
+using QuizGame.Desktop.Storage;
+using QuizGame.Platform;
+using Raylib_cs;
+
+namespace QuizGame.Bench.GameBench;
+
+/// <summary>
+/// Checks the atlas cache before trusting its figures: a cached atlas is the baked one bit for bit, the baked one
+/// is what raylib's own loader makes (but for the mipmaps, made here, and the empty rows, left out), and a
+/// damaged or stale file costs one log line per atlas and is replaced.
+/// </summary>
+internal static unsafe class AtlasCheck
+{
+    private static readonly (string Name, Action<string> Damage)[] s_damages =
+    [
+        ("one byte flipped", path => Rewrite(path, b => b[b.Length / 2] ^= 0x5A)),
+        ("cut in half", path => File.WriteAllBytes(path, File.ReadAllBytes(path)[..(int)(new FileInfo(path).Length / 2)])),
+        ("not an atlas", path => File.WriteAllText(path, "hello")),
+        ("empty", path => File.WriteAllBytes(path, [])),
+    ];
+
+    public static string Run(string dataDirectory)
+    {
+        var desktop = typeof(DataPaths).Assembly;
+        var fontSet = desktop.GetType("QuizGame.Desktop.Rendering.FontSet", throwOnError: true)!;
+        var codepoints = (int[])desktop.GetType("QuizGame.Desktop.Rendering.GameCodepoints", throwOnError: true)!
+            .GetProperty("All", BindingFlags.Public | BindingFlags.Static)!.GetValue(null)!;
+        var loadPlain = fontSet.GetMethod("Load", [typeof(float), typeof(int[])])!;
+        var loadCached = fontSet.GetMethod("Load", [typeof(float), typeof(int[]), typeof(string), typeof(ILog)])!;
+        var log = new RecordingLog();
+        var failures = new List<string>();
+        var cache = Path.Combine(dataDirectory, "cache");
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(1024, 768, "Atlas check");
+
+        var baked = Fonts(loadPlain.Invoke(null, [1f, codepoints]));
+        CompareWithRaylib(baked.Regular, FontPath(fontSet, "RegularFile"), 40, codepoints, failures);
+        CompareWithRaylib(baked.Bold, FontPath(fontSet, "BoldFile"), 56, codepoints, failures);
+
+        Dispose(Fonts(loadCached.Invoke(null, [1f, codepoints, dataDirectory, log])));
+        WaitForFiles(cache, 2);
+        Expect(log, 0, "a first launch", failures);
+        var hit = Fonts(loadCached.Invoke(null, [1f, codepoints, dataDirectory, log]));
+        Expect(log, 0, "a cache hit", failures);
+        CompareFonts(baked, hit, "cache hit", failures);
+        Dispose(hit);
+
+        foreach (var (name, damage) in s_damages)
+        {
+            foreach (var file in Directory.GetFiles(cache, "atlas-*.bin"))
+            {
+                damage(file);
+            }
+
+            var again = Fonts(loadCached.Invoke(null, [1f, codepoints, dataDirectory, log]));
+            Expect(log, 2, name, failures);
+            CompareFonts(baked, again, name, failures);
+            Dispose(again);
+            WaitUntilReadable(loadCached, codepoints, dataDirectory, log);
+        }
+
+        // Made ready on other threads (as while the window opens), then uploaded: the same atlases.
+        var prepare = fontSet.GetMethod("Prepare", [typeof(float), typeof(int[]), typeof(string), typeof(ILog)])!;
+        using (var prepared = (IDisposable)prepare.Invoke(null, [1f, codepoints, dataDirectory, log])!)
+        {
+            var uploaded = Fonts(prepared.GetType().GetMethod("Upload")!.Invoke(prepared, null));
+            Expect(log, 0, "prepared, then uploaded", failures);
+            CompareFonts(baked, uploaded, "prepared, then uploaded", failures);
+            Dispose(uploaded);
+        }
+
+        // A file holding another atlas under this one's name: the key inside tells them apart.
+        var files = Directory.GetFiles(cache, "atlas-*.bin").OrderBy(f => new FileInfo(f).Length).ToArray();
+        File.Copy(files[0], files[1], overwrite: true);
+        var swapped = Fonts(loadCached.Invoke(null, [1f, codepoints, dataDirectory, log]));
+        Expect(log, 1, "another atlas's file", failures);
+        CompareFonts(baked, swapped, "another atlas's file", failures);
+        Dispose(swapped);
+        Dispose(baked);
+        Raylib.CloseWindow();
+
+        var failed = string.Join("; ", failures).Replace("\"", "'", StringComparison.Ordinal);
+        return $$"""{"ok":{{(failures.Count == 0 ? "true" : "false")}},"cases":{{s_damages.Length + 3}},"failures":"{{failed}}"}""";
+    }
+
+    private static (Font Regular, Font Bold, IDisposable Owner) Fonts(object? fontSet)
+    {
+        var owner = (IDisposable)fontSet!;
+        var type = owner.GetType();
+        return ((Font)type.GetProperty("Regular")!.GetValue(owner)!, (Font)type.GetProperty("Bold")!.GetValue(owner)!, owner);
+    }
+
+    private static void Dispose((Font, Font, IDisposable Owner) fonts) => fonts.Owner.Dispose();
+
+    private static string FontPath(Type fontSet, string constant) =>
+        (string)fontSet.GetMethod("FontPath")!.Invoke(null, [(string)fontSet.GetField(constant)!.GetRawConstantValue()!])!;
+
+    private static void Expect(RecordingLog log, int warnings, string name, List<string> failures)
+    {
+        var lines = log.Take();
+        if (lines.Count != warnings)
+        {
+            failures.Add($"{name}: {lines.Count} log lines, expected {warnings} ({string.Join(" | ", lines)})");
+        }
+    }
+
+    /// <summary>Raylib's loader against ours: the same glyphs in the same places, the same base level.</summary>
+    private static void CompareWithRaylib(Font ours, string path, int size, int[] codepoints, List<string> failures)
+    {
+        var theirs = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
+        CompareFont(theirs, ours, $"raylib's LoadFontEx at {size} px", failures, croppedFrom: true);
+        Raylib.UnloadFont(theirs);
+    }
+
+    private static void CompareFonts((Font Regular, Font Bold, IDisposable) expected, (Font Regular, Font Bold, IDisposable) actual, string name, List<string> failures)
+    {
+        CompareFont(expected.Regular, actual.Regular, name + " (regular)", failures);
+        CompareFont(expected.Bold, actual.Bold, name + " (bold)", failures);
+    }
+
+    /// <param name="croppedFrom">The expected atlas is raylib's, whose empty rows below the glyphs ours leaves out.</param>
+    private static void CompareFont(Font expected, Font actual, string name, List<string> failures, bool croppedFrom = false)
+    {
+        var heightMatches = croppedFrom ? actual.Texture.Height <= expected.Texture.Height : expected.Texture.Height == actual.Texture.Height;
+        if (expected.GlyphCount != actual.GlyphCount || expected.BaseSize != actual.BaseSize || expected.GlyphPadding != actual.GlyphPadding
+            || expected.Texture.Width != actual.Texture.Width || !heightMatches)
+        {
+            failures.Add($"{name}: sizes differ");
+            return;
+        }
+
+        for (var i = 0; i < expected.GlyphCount; i++)
+        {
+            var (e, a) = (expected.Glyphs[i], actual.Glyphs[i]);
+            if (e.Value != a.Value || e.OffsetX != a.OffsetX || e.OffsetY != a.OffsetY || e.AdvanceX != a.AdvanceX
+                || !expected.Recs[i].Equals(actual.Recs[i]))
+            {
+                failures.Add($"{name}: glyph {i} (U+{e.Value:X4}) differs");
+                return;
+            }
+        }
+
+        var ei = Raylib.LoadImageFromTexture(expected.Texture);
+        var ai = Raylib.LoadImageFromTexture(actual.Texture);
+        var bytes = Raylib.GetPixelDataSize(ai.Width, ai.Height, ai.Format);
+        if (ei.Format != ai.Format || !new ReadOnlySpan<byte>(ei.Data, bytes).SequenceEqual(new ReadOnlySpan<byte>(ai.Data, bytes)))
+        {
+            failures.Add($"{name}: atlas pixels differ");
+        }
+        else if (croppedFrom && !RowsBelowAreEmpty(ei, ai.Height))
+        {
+            failures.Add($"{name}: rows left out hold glyph pixels");
+        }
+
+        Raylib.UnloadImage(ei);
+        Raylib.UnloadImage(ai);
+    }
+
+    /// <summary>
+    /// raylib's gray-alpha rows from <paramref name="from"/> down are transparent, but for the 3×3 white patch
+    /// raylib keeps in the bottom-right corner for drawing shapes, which the game does not use.
+    /// </summary>
+    private static bool RowsBelowAreEmpty(Image atlas, int from)
+    {
+        var pixels = (byte*)atlas.Data;
+        for (var y = from; y < atlas.Height; y++)
+        {
+            for (var x = 0; x < atlas.Width; x++)
+            {
+                var corner = y >= atlas.Height - 3 && x >= atlas.Width - 3;
+                if (!corner && pixels[(((y * atlas.Width) + x) * 2) + 1] != 0)
+                {
+                    return false;
+                }
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>The atlases are written by a thread of their own; wait until they are there.</summary>
+    private static void WaitForFiles(string directory, int count)
+    {
+        var clock = Stopwatch.StartNew();
+        while ((!Directory.Exists(directory) || Directory.GetFiles(directory, "atlas-*.bin").Length < count) && clock.Elapsed < TimeSpan.FromSeconds(10))
+        {
+            Thread.Sleep(20);
+        }
+    }
+
+    private static void WaitUntilReadable(MethodInfo loadCached, int[] codepoints, string dataDirectory, RecordingLog log)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < TimeSpan.FromSeconds(10))
+        {
+            Thread.Sleep(100);
+            Dispose(Fonts(loadCached.Invoke(null, [1f, codepoints, dataDirectory, log])));
+            if (log.Take().Count == 0)
+            {
+                return;
+            }
+        }
+    }
+
+    private static void Rewrite(string path, Action<byte[]> change)
+    {
+        var bytes = File.ReadAllBytes(path);
+        change(bytes);
+        File.WriteAllBytes(path, bytes);
+    }
+
+    private sealed class RecordingLog : ILog
+    {
+        private readonly List<string> _lines = [];
+
+        public void Info(string message)
+        {
+        }
+
+        public void Warning(string message) => Add(message);
+
+        public void Error(string message) => Add(message);
+
+        public List<string> Take()
+        {
+            lock (_lines)
+            {
+                var taken = _lines.ToList();
+                _lines.Clear();
+                return taken;
+            }
+        }
+
+        private void Add(string message)
+        {
+            Console.Error.WriteLine(message);
+            lock (_lines)
+            {
+                _lines.Add(message);
+            }
+        }
+    }
+}

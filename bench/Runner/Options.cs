@@ -1,0 +1,54 @@
+using System;
+using System.Collections.Generic;
+using System.Globalization;
+using System.IO;
+
+namespace QuizGame.Bench.Runner;
+
+/// <summary>The runner's command line.</summary>
+internal sealed record Options(string Game, string Bare, string Bench, int Runs, int IdleSeconds, string? AlsaConfig, string Work, HashSet<string>? Only)
+{
+    public bool Wants(string section) => Only is null || Only.Contains(section);
+
+    public static Options? Parse(string[] args)
+    {
+        var values = new Dictionary<string, string>(StringComparer.Ordinal);
+        for (var i = 0; i + 1 < args.Length; i += 2)
+        {
+            if (!args[i].StartsWith("--", StringComparison.Ordinal))
+            {
+                return null;
+            }
+
+            values[args[i]] = args[i + 1];
+        }
+
+        if (args.Length % 2 != 0 || !values.TryGetValue("--game", out var game) || !values.TryGetValue("--bare", out var bare) || !values.TryGetValue("--bench", out var bench))
+        {
+            return null;
+        }
+
+        return new Options(
+            Path.GetFullPath(game),
+            Path.GetFullPath(bare),
+            Path.GetFullPath(bench),
+            int.Parse(values.GetValueOrDefault("--runs", "5"), CultureInfo.InvariantCulture),
+            int.Parse(values.GetValueOrDefault("--idle-seconds", "10"), CultureInfo.InvariantCulture),
+            values.TryGetValue("--alsa-config", out var alsa) ? Path.GetFullPath(alsa) : null,
+            Path.GetFullPath(values.GetValueOrDefault("--work", Path.Combine(Path.GetTempPath(), "quizgame-bench"))),
+            values.TryGetValue("--only", out var only) ? [.. only.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)] : null);
+    }
+
+    /// <summary>A fresh, empty folder under the work folder.</summary>
+    public string FreshDirectory(string name)
+    {
+        var path = Path.Combine(Work, name);
+        if (Directory.Exists(path))
+        {
+            Directory.Delete(path, recursive: true);
+        }
+
+        Directory.CreateDirectory(path);
+        return path;
+    }
+}

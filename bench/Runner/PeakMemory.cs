@@ -1,0 +1,96 @@
+using System;
+using System.Collections.Generic;
+using System.Globalization;
+using System.IO;
+using System.Linq;
+using System.Text.Json;
+using Microsoft.Data.Sqlite;
+
+namespace QuizGame.Bench.Runner;
+
+/// <summary>
+/// Peak resident memory (GNU time's maximum RSS) of the game playing 20 stages from its first question,
+/// every answer right as the exported bank gives it and the bonus panel closed each fifth, then its
+/// screenshot; against the bare window's one frame and screenshot. Each game run starts a new game in a fresh
+/// data folder that holds the atlas cache of an earlier launch, as a returning player's does.
+/// </summary>
+internal static class PeakMemory
+{
+    private const int Stages = 20;
+
+    public static void Run(Options options, Table table)
+    {
+        var script = Script(options.Game, Stages);
+        var warm = options.FreshDirectory("rss-warm");
+        Child.Run(options.Game, ["--data-dir", warm, "--screenshot", Path.Combine(options.Work, "rss.png"), "--screenshot-frames", "1"]).EnsureSucceeded("The game");
+
+        var game = new List<double>();
+        var bare = new List<double>();
+        for (var run = 0; run < options.Runs; run++)
+        {
+            bare.Add(MaxRssKib(options, options.Bare, ["--screenshot", Path.Combine(options.Work, "rss-bare.png")]));
+            var data = options.FreshDirectory("rss-game");
+            if (Directory.Exists(Path.Combine(warm, "cache")))
+            {
+                CopyDirectory(Path.Combine(warm, "cache"), Path.Combine(data, "cache"));
+            }
+
+            game.Add(MaxRssKib(options, options.Game, ["--data-dir", data, "--input-script", script, "--screenshot", Path.Combine(options.Work, "rss.png"), "--screenshot-frames", "1"]));
+            var stage = StoredStage(data);
+            if (stage != Stages + 1)
+            {
+                throw new InvalidOperationException($"The 20-stage script ended at stage {stage}, not {Stages + 1}: the figure would not be of 20 stages.");
+            }
+        }
+
+        table.Ratio($"Peak RSS, {Stages} stages played (MiB)", Table.Median(game) / 1024, "bare window", Table.Median(bare) / 1024, 1.3);
+    }
+
+    /// <summary>Enter to start, then each stage's right key and Enter, and Enter again for the bonus panel every fifth.</summary>
+    public static string Script(string gameExe, int stages)
+    {
+        var bank = JsonDocument.Parse(Child.Run(gameExe, ["--export-bank"]).EnsureSucceeded("The bank export").Stdout);
+        var keys = new List<string> { "enter" };
+        foreach (var entry in bank.RootElement.EnumerateArray().Take(stages))
+        {
+            keys.Add(entry.GetProperty("answer").GetString()!.ToLowerInvariant());
+            keys.Add("enter");
+            if (entry.GetProperty("stage").GetInt32() % 5 == 0)
+            {
+                keys.Add("enter");
+            }
+        }
+
+        return string.Join(',', keys);
+    }
+
+    public static int StoredStage(string dataDirectory)
+    {
+        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = Path.Combine(dataDirectory, "progress.db"),
+            Mode = SqliteOpenMode.ReadOnly,
+            Pooling = false,
+        }.ToString());
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT value FROM preferences WHERE key = 'originalStage'";
+        return Convert.ToInt32(command.ExecuteScalar() ?? 0, CultureInfo.InvariantCulture);
+    }
+
+    private static double MaxRssKib(Options options, string exe, string[] args)
+    {
+        var report = Path.Combine(options.Work, "time.txt");
+        Child.Run("/usr/bin/time", ["-f", "%M", "-o", report, exe, .. args]).EnsureSucceeded(Path.GetFileName(exe));
+        return double.Parse(File.ReadAllLines(report).Last(l => l.Trim().Length > 0), CultureInfo.InvariantCulture);
+    }
+
+    private static void CopyDirectory(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from))
+        {
+            File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+        }
+    }
+}

@@ -1,0 +1,68 @@
+using System.Collections.Generic;
+using System.IO;
+using System.Linq;
+
+namespace QuizGame.Bench.Runner;
+
+/// <summary>
+/// Process start to the screenshot of the settled screen, which the game logs at once ("Screenshot written …
+/// after N frames."): the main panel after one frame, and the first question after Enter. The bare window
+/// draws one frame and writes the same kind of PNG, so both sides pay for the picture. The game plays as a
+/// returning player, with its data folder from an untimed launch before. A PNG of the game's busier screens
+/// takes longer to encode than the bare window's plain one, so each program's own encoding time (measured on
+/// its picture) is also taken off, which leaves process start to the first presented frame.
+/// </summary>
+internal static class Startup
+{
+    private const string Written = "Screenshot written to";
+
+    public static void Run(Options options, Table table)
+    {
+        var data = options.FreshDirectory("startup-data");
+        var barePng = Path.Combine(options.Work, "startup-bare.png");
+        var mainPng = Path.Combine(options.Work, "startup-main.png");
+        var questionPng = Path.Combine(options.Work, "startup-question.png");
+        string[] bare = ["--screenshot", barePng];
+        string[] main = ["--data-dir", data, "--screenshot", mainPng, "--screenshot-frames", "1"];
+        string[] question = ["--data-dir", data, "--screenshot", questionPng, "--screenshot-frames", "1", "--input-script", "enter"];
+
+        // Untimed: the data folder and the page cache are as a returning player's.
+        Child.Run(options.Bare, bare).EnsureSucceeded("The bare window");
+        Child.Run(options.Game, main).EnsureSucceeded("The game");
+
+        var bareMs = new List<double>();
+        var bareFirstFrame = new List<double>();
+        var mainMs = new List<double>();
+        var questionMs = new List<double>();
+        var frames = new List<double>();
+        for (var run = 0; run < options.Runs; run++)
+        {
+            var b = Child.Run(options.Bare, bare).EnsureSucceeded("The bare window");
+            bareMs.Add(b.At(Written)!.Value);
+            bareFirstFrame.Add(b.At("First frame presented")!.Value);
+            mainMs.Add(Child.Run(options.Game, main).EnsureSucceeded("The game").At(Written)!.Value);
+            var q = Child.Run(options.Game, question).EnsureSucceeded("The game");
+            questionMs.Add(q.At(Written)!.Value);
+            frames.Add(q.ScreenshotFrames() ?? 0);
+        }
+
+        var (bareEncode, mainEncode, questionEncode) = (Encode(options, barePng), Encode(options, mainPng), Encode(options, questionPng));
+        var bareMedian = Table.Median(bareMs);
+        table.Ratio("Start-up: process start to first presented main panel (ms)", Table.Median(mainMs) - mainEncode, "bare window", bareMedian - bareEncode, 1.3, 0);
+        table.Ratio("Start-up: to first question after Enter (ms)", Table.Median(questionMs) - questionEncode, "bare window", bareMedian - bareEncode, 1.3, 0);
+        table.Ratio("Start-up: to the screenshot written, as logged (ms)", Table.Median(mainMs), "bare window", bareMedian, 1.3, 0);
+        var cached = Directory.Exists(Path.Combine(data, "cache")) && Directory.EnumerateFiles(Path.Combine(data, "cache"), "atlas-*.bin").Any();
+        table.Note($"Start-up: each side ends with a 1024×768 PNG, whose encoding ({Program.F(bareEncode, 0)} ms bare, {Program.F(mainEncode, 0)} ms main panel, "
+            + $"{Program.F(questionEncode, 0)} ms question) is taken off the first two rows; the bare window's own marker puts its first frame at "
+            + $"{Program.F(Table.Median(bareFirstFrame), 0)} ms. The question screen is settled after {Program.F(Table.Median(frames), 0)} frame(s). "
+            + $"Glyph atlas cache in the game's data folder: {(cached ? "used" : "not used by this build")}.");
+    }
+
+    /// <summary>How long the bare window takes to write <paramref name="png"/>'s picture as a PNG.</summary>
+    private static double Encode(Options options, string png)
+    {
+        var line = Child.Run(options.Bare, ["--encode-png", png]).EnsureSucceeded("The PNG timing").StderrText();
+        var ms = line[(line.LastIndexOf(" in ", System.StringComparison.Ordinal) + 4)..].Replace(" ms.", "", System.StringComparison.Ordinal);
+        return double.Parse(ms, System.Globalization.CultureInfo.InvariantCulture);
+    }
+}

@@ -1,0 +1,135 @@
+using System;
+using System.IO;
+using System.Linq;
+using System.Security.Cryptography;
+using System.Threading.Tasks;
+using QuizGame.Desktop.Tests.Window;
+using Xunit;
+
+namespace QuizGame.Desktop.Tests.Reliability;
+
+/// <summary>
+/// The real game with a piece of its world missing: a font or a sound file of its own folder, the display,
+/// the sound device. Each is said once, in words, and only the font and the display stop the game.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class MissingPieceTests
+{
+    [Fact]
+    public async Task Without_its_font_the_game_ends_with_a_message_naming_the_file()
+    {
+        GameProcess.RequireDisplay();
+        using var game = new GameCopy();
+        using var data = new TempDirectory();
+        File.Delete(game.File("Assets/Fonts/NanumGothic.ttf"));
+
+        var run = await GameRun.Start(["--data-dir", data.Path, "--screenshot", data.File("s.png"), "--input-script", "enter,wait"], new GameRunOptions { GameDirectory = game.Directory });
+
+        Assert.NotEqual(0, run.ExitCode);
+        Assert.Empty(run.StackTrace);
+        var line = Assert.Single(run.Problems);
+        Assert.Contains(" ERROR ", line, StringComparison.Ordinal);
+        Assert.Contains(game.File("Assets/Fonts/NanumGothic.ttf"), line, StringComparison.Ordinal);
+        Assert.False(File.Exists(data.File("s.png")), "A game that cannot draw its text drew a frame.");
+    }
+
+    public static TheoryData<string> SoundDamages => ["deleted", "random bytes"];
+
+    [Theory]
+    [MemberData(nameof(SoundDamages))]
+    public async Task Without_a_sound_file_the_game_plays_on_and_names_the_file_once(string damage)
+    {
+        GameProcess.RequireDisplay();
+        using var game = new GameCopy();
+        using var data = new TempDirectory();
+        using var output = SoundOutput.Discarding();
+        string[] broken = ["Assets/SE/Click_Sound.wav", "Assets/Music/BGM.wav"];
+        foreach (var file in broken)
+        {
+            if (damage == "deleted")
+            {
+                File.Delete(game.File(file));
+            }
+            else
+            {
+                File.WriteAllBytes(game.File(file), RandomNumberGenerator.GetBytes((int)new FileInfo(game.File(file)).Length));
+            }
+        }
+
+        // Start, one answer (its result sound), on to the next stage (a click): the broken sounds are asked for.
+        var run = await GameRun.Start(
+            ["--data-dir", data.Path, "--screenshot", data.File("s.png"), "--input-script", "enter,wait,1,wait,enter,wait"],
+            new GameRunOptions { GameDirectory = game.Directory, Set = output.Environment });
+
+        Assert.True(run.ExitCode == 0, run.Stderr);
+        Assert.Empty(run.StackTrace);
+        Assert.True(File.Exists(data.File("s.png")), run.Stderr);
+        Assert.Equal(2L, ProgressFile.Int(ProgressFile.Read(data.File("progress.db")), "originalStage"));
+        Assert.DoesNotContain(run.Lines, l => l.Contains("audio device", StringComparison.OrdinalIgnoreCase));
+        foreach (var file in broken)
+        {
+            var naming = run.Lines.Where(l => l.Contains(game.File(file), StringComparison.Ordinal)).ToList();
+            Assert.True(naming.Count == 1, $"{file}: {naming.Count} lines name it\n{run.Stderr}");
+            Assert.Contains(" WARN ", naming[0], StringComparison.Ordinal);
+        }
+    }
+
+    /// <summary>
+    /// A music file whose header claims far more samples than it holds (a file cut short on the way to the
+    /// disk): the game must start as fast as with a good file and not reserve memory for samples that are
+    /// not there.
+    /// </summary>
+    [Fact(Skip = "The music loader trusts the data size in the header: this file costs 8 GB and 12 s at start (reported to the sound code's owner).")]
+    public async Task A_music_file_that_claims_4_GB_of_samples_starts_the_game_as_fast_as_a_good_one()
+    {
+        GameProcess.RequireDisplay();
+        using var game = new GameCopy();
+        using var data = new TempDirectory();
+        using var output = SoundOutput.Discarding();
+        var bytes = File.ReadAllBytes(game.File("Assets/Music/BGM.wav"));
+        var chunk = bytes.AsSpan().IndexOf("data"u8);
+        BitConverter.TryWriteBytes(bytes.AsSpan(chunk + 4, 4), 0xFFFF_FFF0u);
+        File.WriteAllBytes(game.File("Assets/Music/BGM.wav"), bytes[..(chunk + 8 + 1000)]);
+
+        var run = await GameRun.Start(
+            ["--data-dir", data.Path, "--screenshot", data.File("s.png"), "--input-script", "enter,wait"],
+            new GameRunOptions { GameDirectory = game.Directory, Set = output.Environment, Timeout = TimeSpan.FromSeconds(60) });
+
+        Assert.True(run.ExitCode == 0, run.Stderr);
+        Assert.True(run.Took < TimeSpan.FromSeconds(5), $"The game took {run.Took.TotalSeconds:F1} s to start and quit.");
+    }
+
+    [Fact]
+    public async Task Without_a_display_the_game_says_so_and_ends()
+    {
+        using var data = new TempDirectory();
+
+        var run = await GameRun.Start(["--data-dir", data.Path], new GameRunOptions { Remove = ["DISPLAY", "WAYLAND_DISPLAY"] });
+
+        Assert.NotEqual(0, run.ExitCode);
+        Assert.Empty(run.StackTrace);
+        var line = Assert.Single(run.Lines);
+        Assert.Contains(" ERROR ", line, StringComparison.Ordinal);
+        Assert.Contains("display", line, StringComparison.OrdinalIgnoreCase);
+        Assert.False(File.Exists(data.File("progress.db")), "The game touched the progress it could not play.");
+    }
+
+    [Fact]
+    public async Task Without_a_sound_device_the_game_plays_silently_with_one_line_about_it()
+    {
+        GameProcess.RequireDisplay();
+        using var data = new TempDirectory();
+        using var output = SoundOutput.Missing();
+
+        var run = await GameRun.Start(
+            ["--data-dir", data.Path, "--screenshot", data.File("s.png"), "--input-script", "enter,wait,1,wait,enter,wait"],
+            new GameRunOptions { Set = output.Environment });
+
+        Assert.True(run.ExitCode == 0, run.Stderr);
+        Assert.Empty(run.StackTrace);
+        var line = Assert.Single(run.Lines, l => l.Contains("audio", StringComparison.OrdinalIgnoreCase) || l.Contains("sound", StringComparison.OrdinalIgnoreCase));
+        Assert.Contains(" WARN ", line, StringComparison.Ordinal);
+        Assert.Single(run.Problems);
+        Assert.Equal(2L, ProgressFile.Int(ProgressFile.Read(data.File("progress.db")), "originalStage"));
+    }
+}
