@@ -278,7 +278,14 @@ internal sealed unsafe class RaylibMusicSource : MusicSource, IDisposable
             return false;
         }
 
-        var wave = Raylib.LoadWaveFromMemory(Path.GetExtension(_path).ToLowerInvariant(), bytes);
+        var extension = Path.GetExtension(_path).ToLowerInvariant();
+        if (extension == ".wav" && WaveCheck.Problem(bytes) is string problem)
+        {
+            _log.Warning($"Music file is damaged: {problem} ({_path}); the game plays without music.");
+            return false;
+        }
+
+        var wave = WaveCheck.Decode(extension, bytes);
         if (!Raylib.IsWaveValid(wave))
         {
             _log.Warning($"Music file is not a sound file raylib can decode ({_path}); the game plays without music.");

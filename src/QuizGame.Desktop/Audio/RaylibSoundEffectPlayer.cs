@@ -144,7 +144,14 @@ internal sealed class RaylibSoundEffectPlayer : ISoundEffectPlayer, IDisposable
             return Effect.Silent;
         }
 
-        var wave = Raylib.LoadWaveFromMemory(Path.GetExtension(path).ToLowerInvariant(), bytes);
+        var extension = Path.GetExtension(path).ToLowerInvariant();
+        if (extension == ".wav" && WaveCheck.Problem(bytes) is string problem)
+        {
+            _log.Warning($"Sound effect {relativeName} is damaged: {problem} ({path}); it stays silent.");
+            return Effect.Silent;
+        }
+
+        var wave = WaveCheck.Decode(extension, bytes);
         if (!Raylib.IsWaveValid(wave))
         {
             _log.Warning($"Sound effect {relativeName} is not a sound file raylib can decode ({path}); it stays silent.");

@@ -79,7 +79,7 @@ public sealed class MissingPieceTests
     /// disk): the game must start as fast as with a good file and not reserve memory for samples that are
     /// not there.
     /// </summary>
-    [Fact(Skip = "The music loader trusts the data size in the header: this file costs 8 GB and 12 s at start (reported to the sound code's owner).")]
+    [Fact]
     public async Task A_music_file_that_claims_4_GB_of_samples_starts_the_game_as_fast_as_a_good_one()
     {
         GameProcess.RequireDisplay();
