@@ -8,6 +8,13 @@ public sealed partial class GameManager
     /// <summary>The reward of a watched video: <paramref name="gem"/> hearts, shown and stored at once.</summary>
     public void AdMob_Reward(int gem)
     {
+        // Before the start button has loaded a stored game the hearts still hold their construction value;
+        // a reward arriving then adds to the stored count instead of replacing it with 5 + gem.
+        if (!_storedGameLoaded && _store.HasKey(OriginalStage))
+        {
+            heart = _store.GetInt(Heart);
+        }
+
         heart += gem;
         SetHeartLabels();
         _store.SetInt(Heart, heart);

@@ -12,6 +12,7 @@ public sealed partial class GameManager
         SoundManager.instance?.Clik_Sound();
         Hide(main_Panel);
         gameCheck = false;
+        _storedGameLoaded = true;
         if (_store.HasKey(OriginalStage))
         {
             Resume();

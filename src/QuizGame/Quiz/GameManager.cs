@@ -83,6 +83,9 @@ public sealed partial class GameManager : Component
 
     private readonly IPreferenceStore _store;
 
+    /// <summary>Whether the start button has run since launch, so the hearts are the stored ones.</summary>
+    private bool _storedGameLoaded;
+
     public GameManager(IPreferenceStore store)
     {
         _store = store;
