@@ -53,6 +53,9 @@ internal class UiPanel : ScreenObject, IUiNode
     /// <summary>Extra drawing on top of the fill (an illustration), in design pixels.</summary>
     public System.Action<RenderContext, Rectangle>? Decoration { get; init; }
 
+    /// <summary>Whether the panel is still fading in, so what lies beneath it still shows through.</summary>
+    public bool IsFading => Fades && Clock.Now - _shownAt < FadeSeconds;
+
     public float Opacity(RenderContext context)
     {
         if (!Fades)
