@@ -14,7 +14,7 @@ internal static class AdLayout
     public const float BannerHeight = 50f;
 
     /// <summary>The smallest text any ad draws, before scaling.</summary>
-    public const float MinFontSize = 16f;
+    public const float MinFontSize = 20f;
 
     private const float Margin = 24f;
 

@@ -21,7 +21,7 @@ internal static class BannerPainter
         AdShapes.Art(line.Art, iconCentre, icon.Width * 0.8f);
 
         var room = AdLayout.BannerText(banner, context.ContentScale);
-        var size = AdText.Fit(context.Text, line.Text, 18f * s, AdLayout.MinFontSize * s, room.Width, bold: true);
+        var size = AdText.Fit(context.Text, line.Text, 20f * s, AdLayout.MinFontSize * s, room.Width, bold: true);
         var measured = context.Text.Measure(line.Text, size, bold: true);
         var left = room.X + System.MathF.Max(0f, (room.Width - measured.X) / 2f);
         AdText.LeftAligned(context.Text, line.Text, left, room.Y + (room.Height / 2f), size, AdPalette.Ink, bold: true);

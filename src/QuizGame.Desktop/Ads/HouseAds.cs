@@ -23,11 +23,11 @@ internal sealed record HouseAdCard(string Title, string Text, AdArt Art);
 /// </summary>
 internal static class HouseAds
 {
-    public const string BannerReview = "틀린 문제는 오답 노트에서 다시!";
+    public const string BannerReview = "오답 노트로 다시 풀기!";
     public const string BannerReveal = "정답 보기는 언제나 무료";
-    public const string BannerHearts = "하트가 부족하면 영상 보고 +5";
-    public const string BannerBonus = "정답 5개마다 하트가 하나 더!";
-    public const string BannerStages = "상식 퀴즈 200단계, 끝까지 도전!";
+    public const string BannerHearts = "영상 보고 하트 +5";
+    public const string BannerBonus = "5문제 맞히면 하트 +1";
+    public const string BannerStages = "200단계 끝까지 도전!";
 
     public const string ReviewTitle = "오답 노트";
     public const string ReviewText = "틀린 문제만 모아 다시 풀어 보세요";

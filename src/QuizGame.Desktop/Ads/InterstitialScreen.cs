@@ -73,9 +73,9 @@ internal sealed class InterstitialScreen : IFullWindowAd
         Raylib.DrawRectangleRounded(shadow, 0.08f, 12, AdPalette.Shadow);
         Raylib.DrawRectangleRounded(card, 0.08f, 12, AdPalette.Card);
 
-        var tagSize = 16f * s;
+        var tagSize = AdLayout.MinFontSize * s;
         var tagWidth = text.Measure(HouseAds.AdTag, tagSize).X + (20f * s);
-        var tag = new Rectangle(card.X + (18f * s), card.Y + (18f * s), tagWidth, 28f * s);
+        var tag = new Rectangle(card.X + (18f * s), card.Y + (18f * s), tagWidth, 32f * s);
         Raylib.DrawRectangleRounded(tag, 0.5f, 8, AdPalette.MintLight);
         AdText.Centred(text, HouseAds.AdTag, AdLayout.Centre(tag), tagSize, AdPalette.Ink);
 
@@ -94,7 +94,7 @@ internal sealed class InterstitialScreen : IFullWindowAd
 
         var countdown = CountdownText(Elapsed);
         var hint = countdown is null ? HouseAds.CloseHint : HouseAds.WaitHint;
-        AdText.Centred(text, hint, new Vector2(centreX, card.Y + card.Height - (30f * s)), 16f * s, AdPalette.InkSoft);
+        AdText.Centred(text, hint, new Vector2(centreX, card.Y + card.Height - (30f * s)), 20f * s, AdPalette.InkSoft);
 
         var close = AdLayout.CloseButton(card, context.ContentScale);
         var closeCentre = AdLayout.Centre(close);

@@ -112,7 +112,7 @@ internal sealed class VideoScreen : IFullWindowAd
 
         var badge = AdLayout.RemainingBadge(frame, context.ContentScale);
         Raylib.DrawRectangleRounded(badge, 0.5f, 8, AdPalette.Card);
-        AdText.Centred(text, RemainingText(Remaining), AdLayout.Centre(badge), 18f * s, AdPalette.Ink, bold: true);
+        AdText.Centred(text, RemainingText(Remaining), AdLayout.Centre(badge), 20f * s, AdPalette.Ink, bold: true);
 
         var close = AdLayout.CloseButton(frame, context.ContentScale);
         var closeCentre = AdLayout.Centre(close);
@@ -121,7 +121,7 @@ internal sealed class VideoScreen : IFullWindowAd
 
         var more = AdLayout.MoreInfoButton(frame, context.ContentScale);
         Raylib.DrawRectangleRounded(more, 0.5f, 8, AdPalette.Card);
-        AdText.Centred(text, HouseAds.MoreInfo, AdLayout.Centre(more), 16f * s, AdPalette.Ink);
+        AdText.Centred(text, HouseAds.MoreInfo, AdLayout.Centre(more), 20f * s, AdPalette.Ink);
 
         var track = AdLayout.ProgressTrack(frame, context.ContentScale);
         Raylib.DrawRectangleRounded(track, 1f, 8, AdPalette.VideoTrack);

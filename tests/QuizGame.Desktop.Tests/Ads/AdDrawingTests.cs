@@ -44,7 +44,7 @@ public sealed class AdDrawingTests
         Assert.Equal(10.0, network.Overlay.NextRedrawAt);
         var firstLine = Assert.Single(window.DrawnTexts);
         Assert.Equal(HouseAds.BannerLines[0].Text, firstLine.Text);
-        Assert.InRange(firstLine.Size, 16f * scale, 18f * scale);
+        Assert.InRange(firstLine.Size, AdLayout.MinFontSize * scale, 20f * scale);
 
         AdWindow.Near(AdPalette.Card, AdWindow.At(first, new Vector2(rect.X + rect.Width - (5 * scale), rect.Y + (rect.Height / 2))), "inside the banner's right end");
         AdWindow.Near(AdPalette.CoralLight, AdWindow.At(first, new Vector2(rect.X + (10 * scale), rect.Y + (rect.Height / 2))), "the banner's picture");
@@ -69,7 +69,7 @@ public sealed class AdDrawingTests
 
         Assert.All(HouseAds.BannerLines, line => Assert.True(
             window.Text.Measure(line.Text, AdLayout.MinFontSize, bold: true).X <= room.Width,
-            $"\"{line.Text}\" is {window.Text.Measure(line.Text, AdLayout.MinFontSize, bold: true).X} px wide at 16 px; the banner has {room.Width}."));
+            $"\"{line.Text}\" is {window.Text.Measure(line.Text, AdLayout.MinFontSize, bold: true).X} px wide at the smallest size; the banner has {room.Width}."));
     }
 
     [Fact]

@@ -101,9 +101,9 @@ public sealed class LocalBannerViewTests
     [Fact]
     public void The_banner_lines_point_at_the_games_own_features()
     {
-        Assert.Contains(HouseAds.BannerLines, l => l.Text == "틀린 문제는 오답 노트에서 다시!");
+        Assert.Contains(HouseAds.BannerLines, l => l.Text == "오답 노트로 다시 풀기!");
         Assert.Contains(HouseAds.BannerLines, l => l.Text == "정답 보기는 언제나 무료");
-        Assert.Contains(HouseAds.BannerLines, l => l.Text == "하트가 부족하면 영상 보고 +5");
+        Assert.Contains(HouseAds.BannerLines, l => l.Text == "영상 보고 하트 +5");
         Assert.Equal(HouseAds.BannerLines.Count, new System.Collections.Generic.HashSet<string>(System.Linq.Enumerable.Select(HouseAds.BannerLines, l => l.Text)).Count);
     }
 }
