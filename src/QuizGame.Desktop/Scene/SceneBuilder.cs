@@ -411,14 +411,15 @@ internal sealed class SceneBuilder
 
     private void BuildRevealPanel(ScreenObject screen)
     {
-        var card = Card(screen, "JungDab_Image", new Rectangle(172, 120, 680, 500));
+        // Wide enough that an explanation line of 32 characters stays above 20 px.
+        var card = Card(screen, "JungDab_Image", new Rectangle(112, 120, 800, 500));
         _game.JungDab_Image = card;
-        new UiIcon("JungDab_Icon", card, new Rectangle(212, 150, 44, 44), IconKind.Bulb, Palette.Sun);
-        new UiLabel("JungDab_Title", card, new Rectangle(264, 148, 300, 48), 28, Palette.InkSoft, RevealTitle) { Bold = true, Align = TextAlign.Left };
-        var answerBox = new UiPanel("JungDab_AnswerBox", card, new Rectangle(212, 206, 600, 110)) { Fill = Palette.MintLight, Radius = 20, Fades = false };
-        _game.jungDab_Text = new UiLabel("jungDab_Text", answerBox, new Rectangle(232, 214, 560, 94), 52, Palette.Success) { Bold = true };
-        new UiLabel("JungDab_InfoTitle", card, new Rectangle(212, 332, 600, 36), 22, Palette.InkSoft, RevealInfoTitle) { Align = TextAlign.Left, Bold = true };
-        _game.info_Text = new UiLabel("info_Text", card, new Rectangle(212, 370, 600, 140), 26, Palette.Ink) { Align = TextAlign.Left };
+        new UiIcon("JungDab_Icon", card, new Rectangle(152, 150, 44, 44), IconKind.Bulb, Palette.Sun);
+        new UiLabel("JungDab_Title", card, new Rectangle(204, 148, 300, 48), 28, Palette.InkSoft, RevealTitle) { Bold = true, Align = TextAlign.Left };
+        var answerBox = new UiPanel("JungDab_AnswerBox", card, new Rectangle(152, 206, 720, 110)) { Fill = Palette.MintLight, Radius = 20, Fades = false };
+        _game.jungDab_Text = new UiLabel("jungDab_Text", answerBox, new Rectangle(172, 214, 680, 94), 52, Palette.Success) { Bold = true };
+        new UiLabel("JungDab_InfoTitle", card, new Rectangle(152, 332, 720, 36), 22, Palette.InkSoft, RevealInfoTitle) { Align = TextAlign.Left, Bold = true };
+        _game.info_Text = new UiLabel("info_Text", card, new Rectangle(152, 370, 720, 140), 26, Palette.Ink) { Align = TextAlign.Left };
 
         // The reveal panel has its own close control, so it never traps the player; the next question closes it too.
         var close = new UiButton("JungDab_Close", card, new Rectangle(392, 526, 240, 72), ButtonStyle.Primary)
