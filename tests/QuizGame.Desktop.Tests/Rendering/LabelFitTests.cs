@@ -1,0 +1,102 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+using QuizGame.Content;
+using QuizGame.Desktop.Ads;
+using QuizGame.Desktop.Audio;
+using QuizGame.Desktop.Hosting;
+using QuizGame.Desktop.Logging;
+using QuizGame.Desktop.Rendering;
+using QuizGame.Desktop.Scene;
+using QuizGame.Desktop.Storage;
+using QuizGame.Desktop.Tests.Ads;
+using QuizGame.Desktop.Tests.Window;
+using QuizGame.Platform;
+using Raylib_cs;
+using Xunit;
+
+namespace QuizGame.Desktop.Tests.Rendering;
+
+/// <summary>
+/// Every text of the bank, laid out in the label that shows it with the game's own font: it fits the label and
+/// stays at least 20 px high at 1024 × 768, however long the question, choice or explanation.
+/// </summary>
+[Collection(nameof(AdWindowCollection))]
+public sealed class LabelFitTests
+{
+    private const float Smallest = 20f;
+
+    [Fact]
+    public void Every_bank_text_fits_its_label_at_20_px_or_more()
+    {
+        GameProcess.RequireDisplay();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(1024, 768, "labels");
+        try
+        {
+            using var fonts = FontSet.Load(1f, GameCodepoints.All);
+            var text = new TextRenderer(fonts);
+            var labels = BuildScene().Root.SelfAndDescendants().OfType<UiLabel>().ToDictionary(l => l.Name);
+            var problems = new List<string>();
+            foreach (var entry in QuizBank.All)
+            {
+                var texts = entry.type == QuizBank.MultipleChoice
+                    ? new[] { ("quiz_Text", entry.quiz), ("a_Text", entry.a_Choice), ("b_Text", entry.b_Choice), ("c_Text", entry.c_Choice), ("d_Text", entry.d_Choice) }
+                    : [("quiz2_Text", entry.quiz)];
+                foreach (var (name, value) in texts.Append(("jungDab_Text", entry.jungDab)).Append(("info_Text", entry.info)))
+                {
+                    var label = labels[name];
+                    label.Text = value;
+                    foreach (var run in label.Layout(text))
+                    {
+                        var width = text.MeasureDesign(run.Text, run.Size, label.Bold);
+                        if (run.Size < Smallest - 0.01f)
+                        {
+                            problems.Add($"stage {entry.stage} {name}: \"{run.Text}\" at {run.Size:F1} px");
+                        }
+
+                        if (run.X < -0.5f || run.X + width > label.Bounds.Width + 0.5f || run.Y < -0.5f || run.Y + run.Size > label.Bounds.Height + 0.5f)
+                        {
+                            problems.Add($"stage {entry.stage} {name}: \"{run.Text}\" leaves its label");
+                        }
+                    }
+                }
+            }
+
+            Assert.True(problems.Count == 0, string.Join("\n", problems));
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static GameScene BuildScene()
+    {
+        var log = new GameLog(null, System.IO.TextWriter.Null);
+        var services = new PlatformServices
+        {
+            Store = new InMemoryPreferenceStore(),
+            RunCallback = static callback => callback(),
+            SoundEffects = new NoSound(),
+            Ads = new LocalAdNetwork(0, 1000, 15, TimeProvider.System, new Random(1)),
+            MainThread = new MainThreadQueue(),
+            Screen = new DesktopScreen(log),
+            Pointer = new DesktopPointer(),
+            Application = new DesktopApplication(log),
+            Log = log,
+        };
+        var music = new RaylibMusicSource(AudioDevice.Silent(), log);
+        return new SceneBuilder { Services = services, Music = music, Settings = new GameOptions() }.Build(new DesktopScene());
+    }
+
+    private sealed class NoSound : ISoundEffectPlayer
+    {
+        public int Load(string relativeName) => 0;
+
+        public void Play(int soundId)
+        {
+        }
+    }
+}
