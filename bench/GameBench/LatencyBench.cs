@@ -11,6 +11,8 @@ using QuizGame.Desktop.Storage;
 using QuizGame.Platform;
 using QuizGame.Quiz;
 
+using QuizGame.Child;
+
 namespace QuizGame.Bench.GameBench;
 
 /// <summary>

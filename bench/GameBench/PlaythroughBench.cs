@@ -5,6 +5,8 @@ using System.Reflection;
 using Microsoft.Data.Sqlite;
 using QuizGame.Desktop.Storage;
 
+using QuizGame.Child;
+
 namespace QuizGame.Bench.GameBench;
 
 /// <summary>

@@ -4,6 +4,8 @@ using System.Linq;
 using QuizGame.Content;
 using QuizGame.Quiz;
 
+using QuizGame.Child;
+
 namespace QuizGame.Bench.GameBench;
 
 /// <summary>What a player presses, one press at a time, each chosen after the one before has run.</summary>

@@ -12,14 +12,25 @@ namespace QuizGame.Child;
 /// <summary>
 /// The whole game without a window: every screen object and label the controller has, the sound manager
 /// over a silent player, the ad components over a network that never fills, all started through the store
-/// so each scene-start step commits as the real host's does.
+/// so each scene-start step commits as the real host's does. Disposing it destroys the scene, so the next
+/// game's components register as the single instances. The benchmarks build on it too.
 /// </summary>
-internal sealed class HeadlessGame
+internal sealed class HeadlessGame : IDisposable
 {
+    private readonly ScreenObject _root;
+
     public HeadlessGame(IProgressStore store, ILog log)
+        : this(store, store, log)
+    {
+    }
+
+    /// <param name="store">The store the host commits through.</param>
+    /// <param name="gameStore">What the controller reads and writes: the store itself or a recorder over it.</param>
+    /// <param name="log">The log of the ad components.</param>
+    public HeadlessGame(IProgressStore store, IPreferenceStore gameStore, ILog log)
     {
         Store = store;
-        var root = new ScreenObject("Scene");
+        var root = _root = new ScreenObject("Scene");
 
         var soundHolder = new ScreenObject("SoundManager", root);
         soundHolder.AddComponent(new SilentMusic());
@@ -34,7 +45,7 @@ internal sealed class HeadlessGame
         adHolder.AddComponent(new AdMob(ads, Dispatcher, log));
         Reward = adHolder.AddComponent(new Admob_Reward(ads, Dispatcher, "headless-app", "headless-reward"));
 
-        Game = new ScreenObject("GameManager", root).AddComponent(new GameManager(store));
+        Game = new ScreenObject("GameManager", root).AddComponent(new GameManager(gameStore));
         Wire(Game, root, adHolder);
 
         SceneLifecycle.Start(root, store.RunCallback);
@@ -93,4 +104,6 @@ internal sealed class HeadlessGame
             }
         }
     }
+
+    public void Dispose() => _root.Destroy();
 }
