@@ -28,6 +28,12 @@ internal sealed class LocalAdNetwork : IAdClient
     private bool _changed;
     private string? _appId;
 
+    /// <summary>
+    /// No load is answered sooner than this: with a fill of 0 the game asks again at once after every failure,
+    /// and an answer without any delay would turn that into a loop that keeps a core busy.
+    /// </summary>
+    public const int ShortestLatencyMs = 20;
+
     /// <param name="fillRate">The share of loads that get an ad, 0 to 1.</param>
     /// <param name="latencyMs">How long every load takes to answer.</param>
     /// <param name="videoSeconds">The rewarded video's length.</param>
@@ -49,7 +55,7 @@ internal sealed class LocalAdNetwork : IAdClient
         ArgumentOutOfRangeException.ThrowIfNegative(latencyMs);
         ArgumentOutOfRangeException.ThrowIfLessThan(videoSeconds, 1);
         _fillRate = fillRate;
-        _latency = TimeSpan.FromMilliseconds(latencyMs);
+        _latency = TimeSpan.FromMilliseconds(Math.Max(latencyMs, ShortestLatencyMs));
         VideoLength = TimeSpan.FromSeconds(videoSeconds);
         Time = time;
         _random = random;

@@ -39,10 +39,11 @@ public sealed class NoFillTests
         root.Destroy();
     }
 
-    [Fact]
-    public void On_the_real_clock_loads_per_second_stay_bounded_by_the_latency()
+    [Theory]
+    [InlineData(50)]
+    [InlineData(0)]
+    public void On_the_real_clock_loads_per_second_stay_bounded_by_the_latency(int latencyMs)
     {
-        const int latencyMs = 50;
         var network = new LocalAdNetwork(0.0, latencyMs, 15, TimeProvider.System, new Random(4));
         var queue = new MainThreadQueue();
         var root = StartRewardComponent(network, queue);
@@ -59,8 +60,10 @@ public sealed class NoFillTests
         var elapsed = watch.Elapsed.TotalMilliseconds;
         root.Destroy();
 
-        // One request per latency at most (plus the first); and the game did keep asking.
-        Assert.InRange(requests, 3, 2 + (int)(elapsed / latencyMs));
+        // One request per latency at most (plus the first), a latency of 0 counting as the network's shortest
+        // answer; and the game did keep asking.
+        var latency = System.Math.Max(latencyMs, LocalAdNetwork.ShortestLatencyMs);
+        Assert.InRange(requests, 3, 2 + (int)(elapsed / latency));
     }
 
     private static ScreenObject StartRewardComponent(LocalAdNetwork network, MainThreadQueue queue)
