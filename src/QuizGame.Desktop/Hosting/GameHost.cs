@@ -44,6 +44,7 @@ internal sealed class GameHost
     private float _pendingScale;
     private double _scaleChangedAt;
     private bool _minimized;
+    private int _seenChanges;
     private Vector2 _lastMouse;
 
     public GameHost(GameHostParts parts)
@@ -133,8 +134,12 @@ internal sealed class GameHost
             dirty |= RouteInput(input);
         }
 
-        if (_services.MainThread.Drain(_services.RunCallback) > 0)
+        // Work from other threads (ad events) redraws only if it changed what the scene shows: with loads
+        // failing again and again, most of it changes nothing.
+        _services.MainThread.Drain(_services.RunCallback);
+        if (ScreenObject.ChangeCount != _seenChanges)
         {
+            _seenChanges = ScreenObject.ChangeCount;
             dirty = true;
         }
 

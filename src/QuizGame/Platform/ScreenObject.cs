@@ -21,6 +21,12 @@ public class ScreenObject
         parent?._children.Add(this);
     }
 
+    /// <summary>
+    /// Goes up whenever any screen object is shown, hidden or destroyed, or a label's text changes: a host
+    /// compares it between frames to learn whether the picture may differ. Main thread only.
+    /// </summary>
+    public static int ChangeCount { get; private set; }
+
     /// <summary>Raised on the main thread whenever <see cref="IsShown"/> changes value.</summary>
     public event Action<ScreenObject>? ShownChanged;
 
@@ -68,6 +74,7 @@ public class ScreenObject
         }
 
         IsAlive = false;
+        ChangeCount++;
         foreach (var child in _children.ToArray())
         {
             child.Destroy();
@@ -115,6 +122,9 @@ public class ScreenObject
 
     public override string ToString() => Name;
 
+    /// <summary>Notes a change that may alter the picture, such as a label's new text.</summary>
+    protected static void NoteChange() => ChangeCount++;
+
     private void SetShown(bool shown)
     {
         if (_shown == shown)
@@ -123,6 +133,7 @@ public class ScreenObject
         }
 
         _shown = shown;
+        ChangeCount++;
         ShownChanged?.Invoke(this);
     }
 }

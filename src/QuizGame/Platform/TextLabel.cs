@@ -19,8 +19,15 @@ public class TextLabel : ScreenObject
         get => _text;
         set
         {
-            _text = value ?? "";
+            var text = value ?? "";
+            if (text == _text)
+            {
+                return;
+            }
+
+            _text = text;
             Version++;
+            NoteChange();
         }
     }
 
