@@ -103,8 +103,11 @@ public sealed class SoundEffectPlayerTests
 
         var bursts = rig.Capture.Bursts();
         Assert.Equal(2, bursts.Count);
+        // A second start that cut the first off leaves the energy of one fanfare (about 1×); two that overlap
+        // carry about twice it, less or more by how their claps line up, which depends on when each voice
+        // starts in the mixer's period.
         var ratio = bursts[1].Energy / bursts[0].Energy;
-        Assert.True(ratio > 1.6, $"two fanfares at once carry {ratio:F2} times the energy of one: the second cut the first off");
+        Assert.True(ratio > 1.3, $"two fanfares at once carry {ratio:F2} times the energy of one: the second cut the first off");
     }
 
     /// <summary>
