@@ -22,17 +22,17 @@ internal sealed record GameOptions
     /// <summary>The length of the rewarded video.</summary>
     public int AdVideoSeconds { get; init; } = 15;
 
-    public string AdAppId { get; init; } = "ca-app-pub-0000000000000000~0000000000";
+    public string AdAppId { get; init; } = "quizgame-house-app";
 
-    public string RewardUnitId { get; init; } = "ca-app-pub-0000000000000000/1000000001";
+    public string RewardUnitId { get; init; } = "quizgame-house-reward";
 
-    public string AndroidBannerId { get; init; } = "ca-app-pub-0000000000000000/1000000002";
+    public string AndroidBannerId { get; init; } = "quizgame-house-banner-android";
 
-    public string IosBannerId { get; init; } = "ca-app-pub-0000000000000000/1000000003";
+    public string IosBannerId { get; init; } = "quizgame-house-banner-ios";
 
-    public string AndroidInterstitialId { get; init; } = "ca-app-pub-0000000000000000/1000000004";
+    public string AndroidInterstitialId { get; init; } = "quizgame-house-interstitial-android";
 
-    public string IosInterstitialId { get; init; } = "ca-app-pub-0000000000000000/1000000005";
+    public string IosInterstitialId { get; init; } = "quizgame-house-interstitial-ios";
 
     /// <summary>The store's identifier of the game, for the review link.</summary>
     public string PackageId { get; init; } = "kr.quizstudio.quizgame";
