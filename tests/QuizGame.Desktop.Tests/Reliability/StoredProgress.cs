@@ -3,8 +3,6 @@ using System.Collections.Generic;
 using System.Globalization;
 using System.IO;
 using System.Linq;
-using System.Security.Cryptography;
-using System.Text;
 using Microsoft.Data.Sqlite;
 using QuizGame.Ads;
 using QuizGame.Content;
@@ -32,26 +30,7 @@ internal sealed class StoredProgress
     public string Integrity { get; }
 
     /// <summary>The same fingerprint the child prints (tests/QuizGame.Child/StoredDigest.cs).</summary>
-    public string Digest
-    {
-        get
-        {
-            var text = new StringBuilder();
-            foreach (var (key, value) in Values.OrderBy(p => p.Key, StringComparer.Ordinal))
-            {
-                text.Append(key).Append('\t');
-                _ = value switch
-                {
-                    int number => text.Append("i:").Append(number.ToString(CultureInfo.InvariantCulture)),
-                    string s => text.Append('s').Append(s.Length.ToString(CultureInfo.InvariantCulture)).Append(':').Append(s),
-                    _ => text.Append("u:").Append(value),
-                };
-                text.Append('\n');
-            }
-
-            return Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString())))[..16];
-        }
-    }
+    public string Digest => QuizGame.Child.StoredDigest.Of(Values);
 
     public static StoredProgress Read(string databasePath)
     {
