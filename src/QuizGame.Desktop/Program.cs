@@ -190,6 +190,7 @@ internal static class Program
         };
         var desktopScene = new DesktopScene();
         var scene = new SceneBuilder { Services = services, Music = audio.Music, Settings = options }.Build(desktopScene);
+        ads.OnScreen = () => AdTopicsOnScreen.Of(scene);
         SceneLifecycle.Start(scene.Root, progress.RunCallback);
 
         var host = new GameHost(new GameHostParts

@@ -1,113 +1,108 @@
 using System;
 using System.Numerics;
+using QuizGame.Display;
 using Raylib_cs;
 
 namespace QuizGame.Desktop.Ads;
 
 /// <summary>
-/// Where the ads sit, in window pixels: sizes are density-independent pixels times the window's content scale,
-/// and everything is placed against the whole window, not the game's picture.
+/// Where the ads sit. Every ad is laid out in the game's 1024 × 768 design space and drawn at the fitted
+/// picture's scale, so it grows and shrinks with the picture. The full-window ads sit on the picture; the
+/// banner sits at the bottom centre of the window: in the black bar below the picture when that bar is tall
+/// enough, otherwise over the strip at the picture's bottom that the scene keeps free of controls.
 /// </summary>
 internal static class AdLayout
 {
-    public const float BannerWidth = 320f;
-    public const float BannerHeight = 50f;
+    public const float DesignWidth = 1024f;
+    public const float DesignHeight = 768f;
 
-    /// <summary>The smallest text any ad draws, before scaling.</summary>
+    /// <summary>The smallest text any ad draws, in design pixels.</summary>
     public const float MinFontSize = 20f;
 
-    private const float Margin = 24f;
+    /// <summary>The banner, 320 × 50, where it sits when the picture fills the window: the strip no control may enter.</summary>
+    public static readonly Rectangle BannerStrip = new((DesignWidth - 320f) / 2f, DesignHeight - 50f, 320f, 50f);
 
-    public static float Scale(float contentScale) => contentScale > 0f && float.IsFinite(contentScale) ? contentScale : 1f;
+    /// <summary>The banner's card, inset so that its outline (drawn outside the card's edge) stays inside the banner.</summary>
+    public static readonly Rectangle BannerCard = Inset(BannerStrip, 2f);
 
-    /// <summary>The banner: 320 × 50 at the bottom centre of the window.</summary>
-    public static Rectangle Banner(int windowWidth, int windowHeight, float contentScale)
+    /// <summary>The banner's picture: a circle at its left end.</summary>
+    public static readonly Rectangle BannerIcon = new(BannerStrip.X + 7f, BannerStrip.Y + 7f, 36f, 36f);
+
+    /// <summary>The room the banner's text has, right of its picture.</summary>
+    public static readonly Rectangle BannerText = new(BannerIcon.X + BannerIcon.Width + 8f, BannerStrip.Y + 2f, BannerStrip.X + BannerStrip.Width - 10f - (BannerIcon.X + BannerIcon.Width + 8f), BannerStrip.Height - 4f);
+
+    /// <summary>The interstitial's card, centred on the picture.</summary>
+    public static readonly Rectangle Card = Centred(520f, 460f);
+
+    /// <summary>The video's screen, 16:9, centred on the picture.</summary>
+    public static readonly Rectangle VideoFrame = Centred(800f, 450f);
+
+    /// <summary>The close button of the card and of the video: a 44-pixel target in the top-right corner.</summary>
+    public static Rectangle CloseButton(Rectangle frame) => new(frame.X + frame.Width - 54f, frame.Y + 10f, 44f, 44f);
+
+    /// <summary>The video's progress bar, along its bottom edge.</summary>
+    public static readonly Rectangle ProgressTrack = new(VideoFrame.X + 16f, VideoFrame.Y + VideoFrame.Height - 22f, VideoFrame.Width - 32f, 8f);
+
+    /// <summary>The video's "more" button, above the right end of the progress bar.</summary>
+    public static readonly Rectangle MoreInfoButton = new(ProgressTrack.X + ProgressTrack.Width - 116f, ProgressTrack.Y - 46f, 116f, 36f);
+
+    /// <summary>The video's remaining-time badge in the top-left corner.</summary>
+    public static readonly Rectangle RemainingBadge = new(VideoFrame.X + 14f, VideoFrame.Y + 14f, 64f, 34f);
+
+    /// <summary>The fitted picture in a window of this size, in window pixels, as the game's camera is fitted.</summary>
+    public static Rectangle Picture(int windowWidth, int windowHeight)
     {
-        var s = Scale(contentScale);
-        var width = BannerWidth * s;
-        var height = BannerHeight * s;
+        if (windowWidth <= 0 || windowHeight <= 0)
+        {
+            return new Rectangle(0, 0, Math.Max(0, windowWidth), Math.Max(0, windowHeight));
+        }
+
+        var v = Resolution.Fit(windowWidth, windowHeight, Resolution.DefaultAspectRatio, out _);
+        return new Rectangle(v.X * windowWidth, v.Y * windowHeight, v.Width * windowWidth, v.Height * windowHeight);
+    }
+
+    /// <summary>Window pixels per design pixel: the scale the game's own picture is drawn at.</summary>
+    public static float Scale(Rectangle picture) =>
+        Math.Max(0.01f, Math.Min(picture.Width / DesignWidth, picture.Height / DesignHeight));
+
+    /// <summary>The banner in window pixels: 320 × 50 at the picture's scale, at the bottom centre of the window.</summary>
+    public static Rectangle Banner(int windowWidth, int windowHeight, Rectangle picture)
+    {
+        var s = Scale(picture);
+        var width = Math.Min(BannerStrip.Width * s, windowWidth);
+        var height = Math.Min(BannerStrip.Height * s, windowHeight);
         return new Rectangle((windowWidth - width) / 2f, windowHeight - height, width, height);
     }
 
-    /// <summary>The banner's picture: a circle at its left end.</summary>
-    public static Rectangle BannerIcon(Rectangle banner, float contentScale)
+    /// <summary>Where the design space's corner lands in the window for the banner: its strip is moved onto <see cref="Banner"/>.</summary>
+    public static Vector2 BannerOrigin(int windowWidth, int windowHeight, Rectangle picture)
     {
-        var s = Scale(contentScale);
-        var size = 36f * s;
-        return new Rectangle(banner.X + (7f * s), banner.Y + ((banner.Height - size) / 2f), size, size);
+        var banner = Banner(windowWidth, windowHeight, picture);
+        var s = Scale(picture);
+        return new Vector2(banner.X - (BannerStrip.X * s), banner.Y - (BannerStrip.Y * s));
     }
 
-    /// <summary>The room the banner's text has, right of its picture.</summary>
-    public static Rectangle BannerText(Rectangle banner, float contentScale)
+    /// <summary>Where the design space's corner lands in the window for the full-window ads: the picture's corner.</summary>
+    public static Vector2 PictureOrigin(Rectangle picture)
     {
-        var s = Scale(contentScale);
-        var icon = BannerIcon(banner, contentScale);
-        var left = icon.X + icon.Width + (8f * s);
-        return new Rectangle(left, banner.Y, banner.X + banner.Width - (10f * s) - left, banner.Height);
+        var s = Scale(picture);
+        return new Vector2(picture.X + ((picture.Width - (DesignWidth * s)) / 2f), picture.Y + ((picture.Height - (DesignHeight * s)) / 2f));
     }
 
-    /// <summary>The interstitial's card: centred, at most 520 × 460, always leaving a margin to the window.</summary>
-    public static Rectangle Card(int windowWidth, int windowHeight, float contentScale)
-    {
-        var s = Scale(contentScale);
-        var width = MathF.Max(1f, MathF.Min(windowWidth - (2f * Margin * s), 520f * s));
-        var height = MathF.Max(1f, MathF.Min(windowHeight - (2f * Margin * s), 460f * s));
-        return Centred(windowWidth, windowHeight, width, height);
-    }
-
-    /// <summary>The video's screen: 16:9, as large as 800 wide, always leaving a margin to the window.</summary>
-    public static Rectangle VideoFrame(int windowWidth, int windowHeight, float contentScale)
-    {
-        var s = Scale(contentScale);
-        var width = MathF.Max(1f, MathF.Min(windowWidth - (2f * Margin * s), 800f * s));
-        var height = width * 9f / 16f;
-        var maxHeight = MathF.Max(1f, windowHeight - (2f * Margin * s));
-        if (height > maxHeight)
-        {
-            height = maxHeight;
-            width = height * 16f / 9f;
-        }
-
-        return Centred(windowWidth, windowHeight, width, height);
-    }
-
-    /// <summary>The close button of a card or the video: a 44-pixel target in the top-right corner.</summary>
-    public static Rectangle CloseButton(Rectangle frame, float contentScale)
-    {
-        var s = Scale(contentScale);
-        var size = 44f * s;
-        return new Rectangle(frame.X + frame.Width - size - (10f * s), frame.Y + (10f * s), size, size);
-    }
-
-    /// <summary>The video's progress bar, along its bottom edge.</summary>
-    public static Rectangle ProgressTrack(Rectangle frame, float contentScale)
-    {
-        var s = Scale(contentScale);
-        return new Rectangle(frame.X + (16f * s), frame.Y + frame.Height - (22f * s), frame.Width - (32f * s), 8f * s);
-    }
-
-    /// <summary>The video's small "more" button, above the right end of the progress bar.</summary>
-    public static Rectangle MoreInfoButton(Rectangle frame, float contentScale)
-    {
-        var s = Scale(contentScale);
-        var track = ProgressTrack(frame, contentScale);
-        var width = 116f * s;
-        var height = 36f * s;
-        return new Rectangle(track.X + track.Width - width, track.Y - height - (10f * s), width, height);
-    }
-
-    /// <summary>The video's remaining-time badge in the top-left corner.</summary>
-    public static Rectangle RemainingBadge(Rectangle frame, float contentScale)
-    {
-        var s = Scale(contentScale);
-        return new Rectangle(frame.X + (14f * s), frame.Y + (14f * s), 64f * s, 34f * s);
-    }
+    /// <summary>A design rectangle in window pixels, drawn from <paramref name="origin"/> at <paramref name="scale"/>.</summary>
+    public static Rectangle ToWindow(Rectangle design, Vector2 origin, float scale) =>
+        new(origin.X + (design.X * scale), origin.Y + (design.Y * scale), design.Width * scale, design.Height * scale);
 
     public static bool Contains(Rectangle rect, Vector2 point) =>
         point.X >= rect.X && point.X < rect.X + rect.Width && point.Y >= rect.Y && point.Y < rect.Y + rect.Height;
 
+    public static bool Intersects(Rectangle a, Rectangle b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+
     public static Vector2 Centre(Rectangle rect) => new(rect.X + (rect.Width / 2f), rect.Y + (rect.Height / 2f));
 
-    private static Rectangle Centred(int windowWidth, int windowHeight, float width, float height) =>
-        new((windowWidth - width) / 2f, (windowHeight - height) / 2f, width, height);
+    private static Rectangle Centred(float width, float height) =>
+        new((DesignWidth - width) / 2f, (DesignHeight - height) / 2f, width, height);
+
+    private static Rectangle Inset(Rectangle r, float by) => new(r.X + by, r.Y + by, r.Width - (2f * by), r.Height - (2f * by));
 }

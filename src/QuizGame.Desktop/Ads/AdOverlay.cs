@@ -4,11 +4,12 @@ namespace QuizGame.Desktop.Ads;
 
 /// <summary>
 /// The network's one overlay: the banner at the bottom of the window and, above it, the full-window ad on
-/// screen, if any. Main thread only.
+/// screen, if any, all at the scale of the fitted picture. Main thread only.
 /// </summary>
 internal sealed class AdOverlay : IOverlay
 {
     private readonly LocalAdNetwork _network;
+    private readonly BannerView _banner = new();
     private bool _lastFrameAnimated;
     private double? _nextRedrawAt;
 
@@ -37,10 +38,15 @@ internal sealed class AdOverlay : IOverlay
             return true;
         }
 
-        // A click on the banner is the banner's: it opens nothing, and the game beneath never sees it.
+        if (_network.VisibleBanner() is null)
+        {
+            return false;
+        }
+
+        // A click on the banner is the banner's (it shows its notice), and the game beneath never sees it.
+        _banner.HandleMouse(input, context);
         return (input.MousePressed || input.MouseReleased)
-            && _network.VisibleBanner() is not null
-            && AdLayout.Contains(AdLayout.Banner(context.WindowWidth, context.WindowHeight, context.ContentScale), input.Mouse);
+            && AdLayout.Contains(AdLayout.Banner(context.WindowWidth, context.WindowHeight, context.Picture), input.Mouse);
     }
 
     public void Draw(DrawContext context)
@@ -50,8 +56,8 @@ internal sealed class AdOverlay : IOverlay
         var screen = _network.Screen;
         if (_network.VisibleBanner() is not null)
         {
-            BannerPainter.Draw(context);
-            _nextRedrawAt = HouseAds.NextBannerChangeAfter(context.NowSeconds);
+            _banner.Draw(context, _network.OnScreen());
+            _nextRedrawAt = _banner.NextChangeAfter(context.NowSeconds);
         }
         else
         {

@@ -11,11 +11,33 @@ internal enum AdArt
     Star,
 }
 
+/// <summary>What a house ad is about, and what a screen of the game is about: no ad is shown for the screen it advertises.</summary>
+[System.Flags]
+internal enum AdTopics
+{
+    None = 0,
+
+    /// <summary>The review of the wrong-answer list.</summary>
+    Review = 1,
+
+    /// <summary>The free reveal of the answer.</summary>
+    Reveal = 2,
+
+    /// <summary>Hearts for a watched video (the out-of-hearts dialog offers one itself).</summary>
+    Hearts = 4,
+
+    /// <summary>The bonus heart for every fifth right answer.</summary>
+    Bonus = 8,
+
+    /// <summary>Playing on to the last stage (pointless once the game is over).</summary>
+    Stages = 16,
+}
+
 /// <summary>One line of the banner with its small picture.</summary>
-internal sealed record BannerLine(string Text, AdArt Art);
+internal sealed record BannerLine(string Text, AdArt Art, AdTopics Topic);
 
 /// <summary>One full-window house ad.</summary>
-internal sealed record HouseAdCard(string Title, string Text, AdArt Art);
+internal sealed record HouseAdCard(string Title, string Text, AdArt Art, AdTopics Topic);
 
 /// <summary>
 /// What the local network advertises: the game's own features. Every text it draws is listed in
@@ -47,6 +69,12 @@ internal static class HouseAds
     public const string VideoDone = "보상 지급 완료!";
     public const string VideoDoneHint = "이제 창을 닫고 계속 풀어 보세요";
     public const string MoreInfo = "자세히 보기";
+
+    /// <summary>What a click on the banner or on the video's "more" button shows: there is nowhere else to go.</summary>
+    public const string HouseNotice = "이 게임의 자체 광고예요";
+
+    /// <summary>How long that notice stays.</summary>
+    public const double NoticeSeconds = 3;
     public const string SecondsSuffix = "초";
 
     /// <summary>The reward the network reports for a watched video.</summary>
@@ -65,19 +93,19 @@ internal static class HouseAds
 
     public static IReadOnlyList<BannerLine> BannerLines { get; } =
     [
-        new(BannerReview, AdArt.Notebook),
-        new(BannerReveal, AdArt.Lightbulb),
-        new(BannerHearts, AdArt.Heart),
-        new(BannerBonus, AdArt.Star),
-        new(BannerStages, AdArt.Star),
+        new(BannerReview, AdArt.Notebook, AdTopics.Review),
+        new(BannerReveal, AdArt.Lightbulb, AdTopics.Reveal),
+        new(BannerHearts, AdArt.Heart, AdTopics.Hearts),
+        new(BannerBonus, AdArt.Star, AdTopics.Bonus),
+        new(BannerStages, AdArt.Star, AdTopics.Stages),
     ];
 
     public static IReadOnlyList<HouseAdCard> Cards { get; } =
     [
-        new(ReviewTitle, ReviewText, AdArt.Notebook),
-        new(RevealTitle, RevealText, AdArt.Lightbulb),
-        new(HeartsTitle, HeartsText, AdArt.Heart),
-        new(BonusTitle, BonusText, AdArt.Star),
+        new(ReviewTitle, ReviewText, AdArt.Notebook, AdTopics.Review),
+        new(RevealTitle, RevealText, AdArt.Lightbulb, AdTopics.Reveal),
+        new(HeartsTitle, HeartsText, AdArt.Heart, AdTopics.Hearts),
+        new(BonusTitle, BonusText, AdArt.Star, AdTopics.Bonus),
     ];
 
     /// <summary>The banner line on show at <paramref name="nowSeconds"/>: each stays <see cref="BannerRotationSeconds"/>, then the next.</summary>
@@ -85,6 +113,36 @@ internal static class HouseAds
     {
         var slot = (long)System.Math.Floor(System.Math.Max(0, nowSeconds) / BannerRotationSeconds);
         return (int)(slot % BannerLines.Count);
+    }
+
+    /// <summary>
+    /// The banner line on show at <paramref name="nowSeconds"/> over a screen about <paramref name="onScreen"/>:
+    /// the lines take turns as <see cref="BannerLineAt(double)"/> has them, leaving out those about that screen.
+    /// </summary>
+    public static BannerLine BannerLineAt(double nowSeconds, AdTopics onScreen)
+    {
+        var slot = (long)System.Math.Floor(System.Math.Max(0, nowSeconds) / BannerRotationSeconds);
+        var allowed = 0;
+        foreach (var line in BannerLines)
+        {
+            allowed += (line.Topic & onScreen) == 0 ? 1 : 0;
+        }
+
+        if (allowed == 0)
+        {
+            return BannerLines[(int)(slot % BannerLines.Count)];
+        }
+
+        var pick = (int)(slot % allowed);
+        foreach (var line in BannerLines)
+        {
+            if ((line.Topic & onScreen) == 0 && pick-- == 0)
+            {
+                return line;
+            }
+        }
+
+        throw new System.InvalidOperationException("Unreachable: a permitted line was counted.");
     }
 
     /// <summary>When the banner line on show at <paramref name="nowSeconds"/> gives way to the next.</summary>

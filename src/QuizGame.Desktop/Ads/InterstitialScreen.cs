@@ -1,14 +1,15 @@
 using System;
 using System.Globalization;
-using System.Numerics;
 using QuizGame.Desktop.Hosting;
+using QuizGame.Desktop.Rendering;
+using QuizGame.Desktop.Scene;
 using Raylib_cs;
 
 namespace QuizGame.Desktop.Ads;
 
 /// <summary>
 /// The interstitial on screen: a house-ad card over the dimmed window. Its close button counts down from 3 and
-/// only then closes it, by a click or by Esc or Enter.
+/// only then appears, to be clicked or pressed with Esc or Enter.
 /// </summary>
 internal sealed class InterstitialScreen : IFullWindowAd
 {
@@ -17,7 +18,11 @@ internal sealed class InterstitialScreen : IFullWindowAd
     private readonly LocalInterstitialAd _owner;
     private readonly TimeProvider _time;
     private readonly long _openedAt;
-    private readonly AdInput _input = new();
+    private readonly AdView _view;
+    private readonly UiIcon _countdown;
+    private readonly UiLabel _countdownText;
+    private readonly UiLabel _hint;
+    private readonly UiButton _close;
 
     public InterstitialScreen(LocalInterstitialAd owner, HouseAdCard card, TimeProvider time)
     {
@@ -25,6 +30,36 @@ internal sealed class InterstitialScreen : IFullWindowAd
         Card = card;
         _time = time;
         _openedAt = time.GetTimestamp();
+
+        var dim = new UiPanel("Interstitial", null, default) { Fill = Palette.Dim, BlocksInput = true, Fades = false };
+        var c = AdLayout.Card;
+        var panel = new UiPanel("Interstitial_Card", dim, c) { Fill = Palette.Card, Radius = 32, HasShadow = true, BlocksInput = true, Fades = false };
+
+        var tag = new UiPanel("Interstitial_Tag", panel, new Rectangle(c.X + 18f, c.Y + 18f, 64f, 32f)) { Fill = Palette.MintLight, Radius = 16, Fades = false };
+        new UiLabel("Interstitial_Tag_Text", tag, tag.Bounds, AdLayout.MinFontSize, Palette.Ink, HouseAds.AdTag);
+
+        var look = AdView.Look(card.Art);
+        var artCentreY = c.Y + (c.Height * 0.36f);
+        var halo = MathF.Min(c.Width, c.Height) * 0.42f;
+        new UiIcon("Interstitial_Halo", panel, new Rectangle(c.X + ((c.Width - halo) / 2f), artCentreY - (halo / 2f), halo, halo), IconKind.Circle, look.Halo);
+        var art = halo * 0.6f;
+        new UiIcon("Interstitial_Art", panel, new Rectangle(c.X + ((c.Width - art) / 2f), artCentreY - (art / 2f), art, art), look.Icon, look.Color);
+
+        var inner = new Rectangle(c.X + 20f, 0f, c.Width - 40f, 0f);
+        var titleY = c.Y + (c.Height * 0.66f);
+        new UiLabel("Interstitial_Title", panel, inner with { Y = titleY - 22f, Height = 44f }, 30f, Palette.Ink, card.Title) { Bold = true };
+        new UiLabel("Interstitial_Text", panel, inner with { Y = titleY + 26f, Height = 32f }, AdLayout.MinFontSize, Palette.InkSoft, card.Text);
+        _hint = new UiLabel("Interstitial_Hint", panel, inner with { Y = c.Y + c.Height - 46f, Height = 32f }, AdLayout.MinFontSize, Palette.InkSoft, HouseAds.WaitHint);
+
+        var closeBox = AdLayout.CloseButton(c);
+        _countdown = new UiIcon("Interstitial_Countdown", panel, new Rectangle(closeBox.X + 2f, closeBox.Y + 2f, 40f, 40f), IconKind.Circle, Palette.Idle);
+        _countdownText = new UiLabel("Interstitial_Countdown_Text", _countdown, closeBox, AdLayout.MinFontSize, Palette.Ink, "3") { Bold = true };
+        _close = new UiButton("Interstitial_Close", panel, closeBox, ButtonStyle.Accent) { Icon = IconKind.Cross, IconColor = Palette.White };
+        _close.Bind(() => _owner.Close(this));
+        dim.Primary = _close;
+        dim.Cancel = _close;
+        _view = new AdView(dim, coversWindow: true);
+        Sync();
     }
 
     public HouseAdCard Card { get; }
@@ -49,72 +84,27 @@ internal sealed class InterstitialScreen : IFullWindowAd
 
     public void HandleInput(FrameInput input, DrawContext context)
     {
-        _input.Track(input);
-        if (!CanClose)
-        {
-            return;
-        }
-
-        var card = AdLayout.Card(context.WindowWidth, context.WindowHeight, context.ContentScale);
-        if (_input.Clicked(AdLayout.CloseButton(card, context.ContentScale)) || AdInput.CloseKeyPressed(input))
-        {
-            _owner.Close(this);
-        }
+        Sync();
+        _view.HandleInput(input, context, AdLayout.PictureOrigin(context.Picture));
     }
 
     public void Draw(DrawContext context)
     {
-        var s = AdLayout.Scale(context.ContentScale);
-        var text = context.Text;
-        Raylib.DrawRectangle(0, 0, context.WindowWidth, context.WindowHeight, AdPalette.Dim);
-
-        var card = AdLayout.Card(context.WindowWidth, context.WindowHeight, context.ContentScale);
-        var shadow = card with { Y = card.Y + (6f * s) };
-        Raylib.DrawRectangleRounded(shadow, 0.08f, 12, AdPalette.Shadow);
-        Raylib.DrawRectangleRounded(card, 0.08f, 12, AdPalette.Card);
-
-        var tagSize = AdLayout.MinFontSize * s;
-        var tagWidth = text.Measure(HouseAds.AdTag, tagSize).X + (20f * s);
-        var tag = new Rectangle(card.X + (18f * s), card.Y + (18f * s), tagWidth, 32f * s);
-        Raylib.DrawRectangleRounded(tag, 0.5f, 8, AdPalette.MintLight);
-        AdText.Centred(text, HouseAds.AdTag, AdLayout.Centre(tag), tagSize, AdPalette.Ink);
-
-        var centreX = card.X + (card.Width / 2f);
-        var artCentre = new Vector2(centreX, card.Y + (card.Height * 0.36f));
-        var artRadius = MathF.Min(card.Width, card.Height) * 0.21f;
-        Raylib.DrawCircleV(artCentre, artRadius, Tint(Card.Art));
-        AdShapes.Art(Card.Art, artCentre, artRadius * 1.35f);
-
-        var inner = card.Width - (40f * s);
-        var titleSize = AdText.Fit(text, Card.Title, 30f * s, AdLayout.MinFontSize * s, inner, bold: true);
-        var titleY = card.Y + (card.Height * 0.66f);
-        AdText.Centred(text, Card.Title, new Vector2(centreX, titleY), titleSize, AdPalette.Ink, bold: true);
-        var bodySize = AdText.Fit(text, Card.Text, 20f * s, AdLayout.MinFontSize * s, inner);
-        AdText.Centred(text, Card.Text, new Vector2(centreX, titleY + (titleSize * 0.6f) + (bodySize * 0.6f) + (12f * s)), bodySize, AdPalette.InkSoft);
-
-        var countdown = CountdownText(Elapsed);
-        var hint = countdown is null ? HouseAds.CloseHint : HouseAds.WaitHint;
-        AdText.Centred(text, hint, new Vector2(centreX, card.Y + card.Height - (30f * s)), 20f * s, AdPalette.InkSoft);
-
-        var close = AdLayout.CloseButton(card, context.ContentScale);
-        var closeCentre = AdLayout.Centre(close);
-        if (countdown is not null)
-        {
-            Raylib.DrawCircleV(closeCentre, 20f * s, AdPalette.Idle);
-            AdText.Centred(text, countdown, closeCentre, 20f * s, AdPalette.Ink, bold: true);
-        }
-        else
-        {
-            Raylib.DrawCircleV(closeCentre, 20f * s, AdPalette.Coral);
-            AdShapes.Cross(closeCentre, 14f * s, 3.5f * s, AdPalette.Ink);
-        }
+        Sync();
+        _view.Draw(context, AdLayout.PictureOrigin(context.Picture));
     }
 
-    private static Color Tint(AdArt art) => art switch
+    /// <summary>The countdown, or the close button once it may be pressed.</summary>
+    private void Sync()
     {
-        AdArt.Notebook => AdPalette.SkyLight,
-        AdArt.Lightbulb => AdPalette.SunLight,
-        AdArt.Heart => AdPalette.CoralLight,
-        _ => AdPalette.MintLight,
-    };
+        var countdown = CountdownText(Elapsed);
+        AdView.SetShown(_countdown, countdown is not null);
+        AdView.SetShown(_close, countdown is null);
+        if (countdown is not null)
+        {
+            _countdownText.Text = countdown;
+        }
+
+        _hint.Text = countdown is null ? HouseAds.CloseHint : HouseAds.WaitHint;
+    }
 }

@@ -1,6 +1,5 @@
 using System;
 using System.Collections.Generic;
-using System.Threading;
 using QuizGame.Desktop.Hosting;
 using QuizGame.Platform;
 
@@ -107,6 +106,15 @@ internal sealed class LocalAdNetwork : IAdClient
 
     internal TimeSpan VideoLength { get; }
 
+    /// <summary>How long every load takes to answer.</summary>
+    internal TimeSpan Latency => _latency;
+
+    /// <summary>
+    /// What the screen beneath the ads is about, so that no house ad advertises the very screen the player is on.
+    /// Read on the main thread, when the banner is drawn and when an interstitial is shown.
+    /// </summary>
+    public Func<AdTopics> OnScreen { get; set; } = static () => AdTopics.None;
+
     internal AdEventPump Events { get; }
 
     /// <summary>The full-window ad on screen, or null.</summary>
@@ -159,21 +167,27 @@ internal sealed class LocalAdNetwork : IAdClient
         }
     }
 
-    /// <summary>Starts the latency timer of <paramref name="load"/>; <paramref name="answer"/> then runs on the timer's thread.</summary>
-    internal void StartLoad(PendingLoad load, Action answer)
-    {
-        // Created outside the lock: a clock may fire a due timer at once, on this thread.
-        load.Attach(Time.CreateTimer(static state => ((Action)state!)(), answer, _latency, Timeout.InfiniteTimeSpan));
-    }
-
     /// <summary>Counts a load asked of one of the ads, whatever becomes of it. Call with the lock held.</summary>
     internal void CountRequestLocked() => _loadRequests++;
 
     /// <summary>Whether the load being answered now fills. Call with the lock held.</summary>
     internal bool RollFillLocked() => _random.NextDouble() < _fillRate;
 
-    /// <summary>The next interstitial card, in turn. Call with the lock held.</summary>
-    internal HouseAdCard NextCardLocked() => HouseAds.Cards[_cardsShown++ % HouseAds.Cards.Count];
+    /// <summary>The next interstitial card in turn that is not about <paramref name="onScreen"/>. Call with the lock held.</summary>
+    internal HouseAdCard NextCardLocked(AdTopics onScreen)
+    {
+        var cards = HouseAds.Cards;
+        for (var tried = 0; tried < cards.Count; tried++)
+        {
+            var card = cards[_cardsShown++ % cards.Count];
+            if ((card.Topic & onScreen) == 0)
+            {
+                return card;
+            }
+        }
+
+        return cards[_cardsShown++ % cards.Count];
+    }
 
     /// <summary>Puts <paramref name="screen"/> up when no other full-window ad is; call with the lock held.</summary>
     internal bool TryOpenLocked(IFullWindowAd screen)

@@ -4,19 +4,25 @@ using QuizGame.Platform;
 namespace QuizGame.Desktop.Ads;
 
 /// <summary>
-/// The banner: empty until a load fills it and <see cref="Show"/> was called; a load that finds no ad leaves
-/// it as it was (empty, or showing the house ads of an earlier fill).
+/// The banner: empty until a load fills it and <see cref="Show"/> was called. Once filled it stays filled, so a
+/// later load changes nothing (the banner goes on showing the house ads of its fill).
 /// </summary>
 internal sealed class LocalBannerView : IBannerView
 {
     private readonly LocalAdNetwork _network;
-    private PendingLoad? _loading;
-    private bool _filled;
+    private readonly AdLoader _loader;
     private bool _shown;
 
     public LocalBannerView(LocalAdNetwork network, string adUnitId, AdSize size, AdPosition position)
     {
         _network = network;
+        _loader = new AdLoader(network, loadsWhileShowing: false, answered: filled =>
+        {
+            if (filled)
+            {
+                network.MarkChangedLocked();
+            }
+        });
         AdUnitId = adUnitId;
         Size = size;
         Position = position;
@@ -34,29 +40,17 @@ internal sealed class LocalBannerView : IBannerView
         {
             lock (_network.Gate)
             {
-                return _filled;
+                return _loader.IsReadyLocked;
             }
         }
     }
 
-    internal bool IsVisibleLocked => _filled && _shown;
+    internal bool IsVisibleLocked => _loader.IsReadyLocked && _shown;
 
     public void LoadAd(AdRequest request)
     {
         ArgumentNullException.ThrowIfNull(request);
-        var load = new PendingLoad();
-        lock (_network.Gate)
-        {
-            _network.CountRequestLocked();
-            if (_loading is not null)
-            {
-                return;
-            }
-
-            _loading = load;
-        }
-
-        _network.StartLoad(load, () => Answer(load));
+        _loader.Request();
     }
 
     public void Show()
@@ -66,27 +60,5 @@ internal sealed class LocalBannerView : IBannerView
             _shown = true;
             _network.MarkChangedLocked();
         }
-    }
-
-    private void Answer(PendingLoad load)
-    {
-        lock (_network.Gate)
-        {
-            if (!ReferenceEquals(_loading, load))
-            {
-                return;
-            }
-
-            _loading = null;
-            if (!_network.RollFillLocked() || _filled)
-            {
-                return;
-            }
-
-            _filled = true;
-            _network.MarkChangedLocked();
-        }
-
-        _network.Wake();
     }
 }

@@ -5,20 +5,20 @@ namespace QuizGame.Desktop.Ads;
 
 /// <summary>
 /// A full-window house ad for one showing. A load that finds no ad is a failure without an event (the game
-/// asks again when it next wants one); once destroyed it loads, shows and raises nothing, not even for a load
-/// already on its way.
+/// asks again when it next wants one); no load starts while it is on screen; once destroyed it loads, shows
+/// and raises nothing, not even for a load already on its way.
 /// </summary>
 internal sealed class LocalInterstitialAd : IInterstitialAd
 {
     private readonly LocalAdNetwork _network;
-    private PendingLoad? _loading;
-    private bool _loaded;
+    private readonly AdLoader _loader;
     private InterstitialScreen? _showing;
     private bool _destroyed;
 
     public LocalInterstitialAd(LocalAdNetwork network, string adUnitId)
     {
         _network = network;
+        _loader = new AdLoader(network, loadsWhileShowing: false, answered: static _ => { });
         AdUnitId = adUnitId;
     }
 
@@ -29,58 +29,43 @@ internal sealed class LocalInterstitialAd : IInterstitialAd
     public void LoadAd(AdRequest request)
     {
         ArgumentNullException.ThrowIfNull(request);
-        var load = new PendingLoad();
-        lock (_network.Gate)
-        {
-            _network.CountRequestLocked();
-            if (_destroyed || _loading is not null || _loaded || _showing is not null)
-            {
-                return;
-            }
-
-            _loading = load;
-        }
-
-        _network.StartLoad(load, () => Answer(load));
+        _loader.Request();
     }
 
     public bool IsLoaded()
     {
         lock (_network.Gate)
         {
-            return _loaded;
+            return _loader.IsReadyLocked;
         }
     }
 
     public void Show()
     {
+        var onScreen = _network.OnScreen();
         lock (_network.Gate)
         {
-            if (!_loaded)
+            if (!_loader.IsReadyLocked)
             {
                 return;
             }
 
-            var screen = new InterstitialScreen(this, _network.NextCardLocked(), _network.Time);
+            var screen = new InterstitialScreen(this, _network.NextCardLocked(onScreen), _network.Time);
             if (!_network.TryOpenLocked(screen))
             {
                 return;
             }
 
-            _loaded = false;
+            _loader.TakeLocked();
             _showing = screen;
         }
     }
 
     public void Destroy()
     {
-        PendingLoad? loading;
         lock (_network.Gate)
         {
             _destroyed = true;
-            _loaded = false;
-            loading = _loading;
-            _loading = null;
             if (_showing is not null)
             {
                 _network.CloseLocked(_showing);
@@ -88,7 +73,7 @@ internal sealed class LocalInterstitialAd : IInterstitialAd
             }
         }
 
-        loading?.Cancel();
+        _loader.Close();
     }
 
     /// <summary>The player closed <paramref name="screen"/>.</summary>
@@ -102,6 +87,7 @@ internal sealed class LocalInterstitialAd : IInterstitialAd
             }
 
             _showing = null;
+            _loader.EndShowingLocked();
             _network.CloseLocked(screen);
             _network.Events.Post(RaiseClosed);
         }
@@ -118,19 +104,5 @@ internal sealed class LocalInterstitialAd : IInterstitialAd
         }
 
         OnAdClosed?.Invoke(this, EventArgs.Empty);
-    }
-
-    private void Answer(PendingLoad load)
-    {
-        lock (_network.Gate)
-        {
-            if (!ReferenceEquals(_loading, load) || _destroyed)
-            {
-                return;
-            }
-
-            _loading = null;
-            _loaded = _network.RollFillLocked();
-        }
     }
 }

@@ -13,8 +13,7 @@ namespace QuizGame.Desktop.Ads;
 internal sealed class LocalRewardedVideo : IRewardedVideoAd
 {
     private readonly LocalAdNetwork _network;
-    private PendingLoad? _loading;
-    private bool _ready;
+    private readonly AdLoader _loader;
     private VideoScreen? _playing;
     private ITimer? _endTimer;
     private string? _adUnitId;
@@ -22,6 +21,7 @@ internal sealed class LocalRewardedVideo : IRewardedVideoAd
     public LocalRewardedVideo(LocalAdNetwork network)
     {
         _network = network;
+        _loader = new AdLoader(network, loadsWhileShowing: true, answered: Answered);
     }
 
     public event EventHandler? OnAdLoaded;
@@ -53,27 +53,19 @@ internal sealed class LocalRewardedVideo : IRewardedVideoAd
     public void LoadAd(AdRequest request, string adUnitId)
     {
         ArgumentNullException.ThrowIfNull(request);
-        var load = new PendingLoad();
         lock (_network.Gate)
         {
-            _network.CountRequestLocked();
             _adUnitId = adUnitId;
-            if (_loading is not null || _ready)
-            {
-                return;
-            }
-
-            _loading = load;
         }
 
-        _network.StartLoad(load, () => Answer(load));
+        _loader.Request();
     }
 
     public bool IsLoaded()
     {
         lock (_network.Gate)
         {
-            return _ready;
+            return _loader.IsReadyLocked;
         }
     }
 
@@ -81,7 +73,7 @@ internal sealed class LocalRewardedVideo : IRewardedVideoAd
     {
         lock (_network.Gate)
         {
-            if (!_ready)
+            if (!_loader.IsReadyLocked)
             {
                 return;
             }
@@ -92,7 +84,7 @@ internal sealed class LocalRewardedVideo : IRewardedVideoAd
                 return;
             }
 
-            _ready = false;
+            _loader.TakeLocked();
             _playing = screen;
             _network.Events.Post(() => OnAdOpening?.Invoke(this, EventArgs.Empty));
             _network.Events.Post(() => OnAdStarted?.Invoke(this, EventArgs.Empty));
@@ -112,6 +104,7 @@ internal sealed class LocalRewardedVideo : IRewardedVideoAd
             }
 
             _playing = null;
+            _loader.EndShowingLocked();
             endTimer = _endTimer;
             _endTimer = null;
             _network.CloseLocked(screen);
@@ -150,25 +143,15 @@ internal sealed class LocalRewardedVideo : IRewardedVideoAd
         _network.Wake();
     }
 
-    private void Answer(PendingLoad load)
+    private void Answered(bool filled)
     {
-        lock (_network.Gate)
+        if (filled)
         {
-            if (!ReferenceEquals(_loading, load))
-            {
-                return;
-            }
-
-            _loading = null;
-            if (_network.RollFillLocked())
-            {
-                _ready = true;
-                _network.Events.Post(() => OnAdLoaded?.Invoke(this, EventArgs.Empty));
-            }
-            else
-            {
-                _network.Events.Post(() => OnAdFailedToLoad?.Invoke(this, new AdFailedToLoadEventArgs(HouseAds.NoFill)));
-            }
+            _network.Events.Post(() => OnAdLoaded?.Invoke(this, EventArgs.Empty));
+        }
+        else
+        {
+            _network.Events.Post(() => OnAdFailedToLoad?.Invoke(this, new AdFailedToLoadEventArgs(HouseAds.NoFill)));
         }
     }
 }

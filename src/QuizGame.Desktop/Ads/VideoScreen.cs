@@ -2,13 +2,16 @@ using System;
 using System.Globalization;
 using System.Numerics;
 using QuizGame.Desktop.Hosting;
+using QuizGame.Desktop.Rendering;
+using QuizGame.Desktop.Scene;
 using Raylib_cs;
 
 namespace QuizGame.Desktop.Ads;
 
 /// <summary>
 /// The rewarded video on screen: an animated house ad with its progress and remaining seconds. It may be
-/// closed at once (then it pays nothing); its small "more" button leaves it up.
+/// closed at once (then it pays nothing); its "more" button leaves it up and says, inside the video, that
+/// this is the game's own ad.
 /// </summary>
 internal sealed class VideoScreen : IFullWindowAd
 {
@@ -17,7 +20,12 @@ internal sealed class VideoScreen : IFullWindowAd
     private readonly LocalRewardedVideo _owner;
     private readonly TimeProvider _time;
     private readonly long _startedAt;
-    private readonly AdInput _input = new();
+    private readonly AdView _view;
+    private readonly UiLabel _title;
+    private readonly UiLabel _line;
+    private readonly UiLabel _remaining;
+    private readonly UiPanel _notice;
+    private double _noticeUntil = double.NegativeInfinity;
     private volatile bool _finished;
 
     public VideoScreen(LocalRewardedVideo owner, TimeProvider time, TimeSpan length)
@@ -26,6 +34,32 @@ internal sealed class VideoScreen : IFullWindowAd
         _time = time;
         Length = length;
         _startedAt = time.GetTimestamp();
+
+        var dim = new UiPanel("Video", null, default) { Fill = Palette.Dim, BlocksInput = true, Fades = false };
+        var f = AdLayout.VideoFrame;
+        var frame = new UiPanel("Video_Screen", dim, f) { Fill = Palette.VideoScreen, Radius = 18, BlocksInput = true, Fades = false, Decoration = DrawPicture };
+
+        var inner = new Rectangle(f.X + 24f, 0f, f.Width - 48f, 0f);
+        var titleY = f.Y + (f.Height * 0.66f);
+        _title = new UiLabel("Video_Title", frame, inner with { Y = titleY - 22f, Height = 44f }, 32f, Palette.White, HouseAds.VideoTitle) { Bold = true };
+        _line = new UiLabel("Video_Text", frame, inner with { Y = titleY + 26f, Height = 32f }, AdLayout.MinFontSize, Palette.White, HouseAds.VideoText);
+
+        var badge = new UiPanel("Video_Remaining", frame, AdLayout.RemainingBadge) { Fill = Palette.Card, Radius = 17, Fades = false };
+        _remaining = new UiLabel("Video_Remaining_Text", badge, AdLayout.RemainingBadge, AdLayout.MinFontSize, Palette.Ink) { Bold = true };
+
+        _notice = new UiPanel("Video_Notice", frame, new Rectangle(f.X + ((f.Width - 420f) / 2f), f.Y + 14f, 420f, 36f), shown: false) { Fill = Palette.Card, Radius = 18, Fades = false };
+        new UiLabel("Video_Notice_Text", _notice, _notice.Bounds, AdLayout.MinFontSize, Palette.Ink, HouseAds.HouseNotice);
+
+        new UiPanel("Video_Progress", frame, AdLayout.ProgressTrack) { Fades = false, Decoration = DrawProgress };
+
+        var more = new UiButton("Video_More", frame, AdLayout.MoreInfoButton, ButtonStyle.Soft) { Caption = HouseAds.MoreInfo, CaptionSize = AdLayout.MinFontSize };
+        more.Bind(MoreInfo);
+        var close = new UiButton("Video_Close", frame, AdLayout.CloseButton(f), ButtonStyle.Round) { Icon = IconKind.Cross, IconColor = Palette.Ink };
+        close.Bind(() => _owner.Close(this));
+        dim.Primary = close;
+        dim.Cancel = close;
+        _view = new AdView(dim, coversWindow: true);
+        Sync(0);
     }
 
     public TimeSpan Length { get; }
@@ -33,7 +67,7 @@ internal sealed class VideoScreen : IFullWindowAd
     /// <summary>True once the video played to its end (set by the network's timer when it pays out).</summary>
     public bool Finished => _finished;
 
-    public bool IsAnimating => !_finished;
+    public bool IsAnimating => !_finished || _view.Now < _noticeUntil;
 
     public TimeSpan Remaining
     {
@@ -60,78 +94,39 @@ internal sealed class VideoScreen : IFullWindowAd
 
     public void HandleInput(FrameInput input, DrawContext context)
     {
-        _input.Track(input);
-        var frame = AdLayout.VideoFrame(context.WindowWidth, context.WindowHeight, context.ContentScale);
-        if (_input.Clicked(AdLayout.CloseButton(frame, context.ContentScale)) || AdInput.CloseKeyPressed(input))
-        {
-            _owner.Close(this);
-            return;
-        }
-
-        if (_input.Clicked(AdLayout.MoreInfoButton(frame, context.ContentScale)))
-        {
-            _owner.LeaveApplication(this);
-        }
+        Sync(context.NowSeconds);
+        _view.HandleInput(input, context, AdLayout.PictureOrigin(context.Picture));
     }
 
     public void Draw(DrawContext context)
     {
-        var s = AdLayout.Scale(context.ContentScale);
-        var text = context.Text;
-        var now = (float)context.NowSeconds;
-        Raylib.DrawRectangle(0, 0, context.WindowWidth, context.WindowHeight, AdPalette.Dim);
-
-        var frame = AdLayout.VideoFrame(context.WindowWidth, context.WindowHeight, context.ContentScale);
-        Raylib.DrawRectangleRounded(frame, 0.04f, 12, AdPalette.VideoScreen);
-
-        Raylib.BeginScissorMode((int)frame.X, (int)frame.Y, (int)frame.Width, (int)frame.Height);
-        DrawFloatingHearts(frame, now, s);
-        Raylib.EndScissorMode();
-
-        var centreX = frame.X + (frame.Width / 2f);
-        var heartCentre = new Vector2(centreX, frame.Y + (frame.Height * 0.38f));
-        var beat = _finished ? 1f : 1f + (0.07f * MathF.Sin(now * 5f));
-        AdShapes.Heart(heartCentre, frame.Height * 0.3f * beat, AdPalette.Coral);
-        AdShapes.Heart(heartCentre + new Vector2(-frame.Height * 0.05f, -frame.Height * 0.045f), frame.Height * 0.06f, AdPalette.Over(AdPalette.Coral, AdPalette.Card, 0.8f));
-
-        var bounce = _finished ? 0f : MathF.Abs(MathF.Sin(now * 3f)) * 18f * s;
-        var sideY = heartCentre.Y + (frame.Height * 0.04f);
-        var ring = frame.Height * 0.075f;
-        Raylib.DrawRing(new Vector2(centreX - (frame.Width * 0.27f), sideY - bounce), ring * 0.62f, ring, 0f, 360f, 36, AdPalette.Mint);
-        var otherBounce = _finished ? 0f : MathF.Abs(MathF.Sin((now * 3f) + 1.4f)) * 18f * s;
-        AdShapes.Cross(new Vector2(centreX + (frame.Width * 0.27f), sideY - otherBounce), ring * 1.5f, ring * 0.42f, AdPalette.Sun);
-
-        var inner = frame.Width - (48f * s);
-        var title = _finished ? HouseAds.VideoDone : HouseAds.VideoTitle;
-        var line = _finished ? HouseAds.VideoDoneHint : HouseAds.VideoText;
-        var titleSize = AdText.Fit(text, title, 32f * s, AdLayout.MinFontSize * s, inner, bold: true);
-        var titleY = frame.Y + (frame.Height * 0.66f);
-        AdText.Centred(text, title, new Vector2(centreX, titleY), titleSize, AdPalette.Card, bold: true);
-        var lineSize = AdText.Fit(text, line, 20f * s, AdLayout.MinFontSize * s, inner);
-        AdText.Centred(text, line, new Vector2(centreX, titleY + (titleSize * 0.6f) + (lineSize * 0.6f) + (10f * s)), lineSize, AdPalette.Card);
-
-        var badge = AdLayout.RemainingBadge(frame, context.ContentScale);
-        Raylib.DrawRectangleRounded(badge, 0.5f, 8, AdPalette.Card);
-        AdText.Centred(text, RemainingText(Remaining), AdLayout.Centre(badge), 20f * s, AdPalette.Ink, bold: true);
-
-        var close = AdLayout.CloseButton(frame, context.ContentScale);
-        var closeCentre = AdLayout.Centre(close);
-        Raylib.DrawCircleV(closeCentre, 20f * s, AdPalette.Card);
-        AdShapes.Cross(closeCentre, 14f * s, 3.5f * s, AdPalette.Ink);
-
-        var more = AdLayout.MoreInfoButton(frame, context.ContentScale);
-        Raylib.DrawRectangleRounded(more, 0.5f, 8, AdPalette.Card);
-        AdText.Centred(text, HouseAds.MoreInfo, AdLayout.Centre(more), 20f * s, AdPalette.Ink);
-
-        var track = AdLayout.ProgressTrack(frame, context.ContentScale);
-        Raylib.DrawRectangleRounded(track, 1f, 8, AdPalette.VideoTrack);
-        var played = track with { Width = MathF.Max(track.Height, track.Width * Progress) };
-        Raylib.DrawRectangleRounded(played, 1f, 8, AdPalette.Mint);
+        Sync(context.NowSeconds);
+        _view.Draw(context, AdLayout.PictureOrigin(context.Picture));
     }
 
-    private static void DrawFloatingHearts(Rectangle frame, float now, float s)
+    private void MoreInfo()
     {
-        Span<Color> colours = [AdPalette.Coral, AdPalette.Mint, AdPalette.Sun];
+        _noticeUntil = _view.Now + HouseAds.NoticeSeconds;
+        AdView.SetShown(_notice, true);
+        _owner.LeaveApplication(this);
+    }
+
+    private void Sync(double now)
+    {
+        _title.Text = _finished ? HouseAds.VideoDone : HouseAds.VideoTitle;
+        _line.Text = _finished ? HouseAds.VideoDoneHint : HouseAds.VideoText;
+        _remaining.Text = RemainingText(Remaining);
+        AdView.SetShown(_notice, now < _noticeUntil);
+    }
+
+    /// <summary>The video's picture: hearts rising behind a beating heart between a bouncing ring and cross.</summary>
+    private void DrawPicture(RenderContext context, Rectangle bounds)
+    {
+        var frame = context.ToWindow(bounds);
+        var s = context.Scale;
+        var now = (float)context.Now;
+        Raylib.BeginScissorMode((int)frame.X, (int)frame.Y, (int)frame.Width, (int)frame.Height);
+        Span<Color> colours = [Palette.Heart, Palette.Mint, Palette.Sun];
         for (var i = 0; i < FloatingHearts; i++)
         {
             var speed = 0.1f + (0.03f * (i % 3));
@@ -139,9 +134,39 @@ internal sealed class VideoScreen : IFullWindowAd
             var x = frame.X + (frame.Width * Fraction((i * 0.37f) + 0.06f)) + (MathF.Sin((now * 1.3f) + i) * 10f * s);
             var y = frame.Y + frame.Height + (30f * s) - (rise * (frame.Height + (60f * s)));
             var size = (18f + ((i % 4) * 9f)) * s;
-            AdShapes.Heart(new Vector2(x, y), size, AdPalette.Over(AdPalette.VideoScreen, colours[i % colours.Length], 0.25f + (0.35f * (1f - rise))));
+            Shapes.HeartShape(new Vector2(x, y), size / 1.9f, Blend(Palette.VideoScreen, colours[i % colours.Length], 0.25f + (0.35f * (1f - rise))));
         }
+
+        Raylib.EndScissorMode();
+
+        var centreX = frame.X + (frame.Width / 2f);
+        var heartCentre = new Vector2(centreX, frame.Y + (frame.Height * 0.38f));
+        var beat = _finished ? 1f : 1f + (0.07f * MathF.Sin(now * 5f));
+        Shapes.HeartShape(heartCentre, frame.Height * 0.3f * beat / 1.9f, Palette.Heart);
+
+        var ring = frame.Height * 0.075f;
+        var sideY = heartCentre.Y + (frame.Height * 0.04f);
+        var bounce = _finished ? 0f : MathF.Abs(MathF.Sin(now * 3f)) * 18f * s;
+        Raylib.DrawRing(new Vector2(centreX - (frame.Width * 0.27f), sideY - bounce), ring * 0.62f, ring, 0f, 360f, 36, Palette.Mint);
+        var otherBounce = _finished ? 0f : MathF.Abs(MathF.Sin((now * 3f) + 1.4f)) * 18f * s;
+        var cross = new Vector2(centreX + (frame.Width * 0.27f), sideY - otherBounce);
+        Shapes.Icon(IconKind.Cross, new Rectangle(cross.X - ring, cross.Y - ring, ring * 2f, ring * 2f), Palette.Sun);
     }
+
+    private void DrawProgress(RenderContext context, Rectangle bounds)
+    {
+        var track = context.ToWindow(bounds);
+        Shapes.RoundedRect(track, track.Height / 2f, Palette.VideoTrack);
+        var played = track with { Width = MathF.Max(track.Height, track.Width * Progress) };
+        Shapes.RoundedRect(played, track.Height / 2f, Palette.Mint);
+    }
+
+    /// <summary><paramref name="color"/> at <paramref name="alpha"/> over <paramref name="under"/>, opaque: overlapping parts of a shape show no seams.</summary>
+    private static Color Blend(Color under, Color color, float alpha) => new(
+        (byte)MathF.Round(under.R + ((color.R - under.R) * alpha)),
+        (byte)MathF.Round(under.G + ((color.G - under.G) * alpha)),
+        (byte)MathF.Round(under.B + ((color.B - under.B) * alpha)),
+        (byte)255);
 
     private static float Fraction(float value) => value - MathF.Floor(value);
 }

@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.CommandLine;
 using System.CommandLine.Help;
 using System.CommandLine.Parsing;
@@ -270,11 +271,27 @@ internal static class CommandLine
             var parts = token.Split('x', 'X');
             if (parts.Length == 2
                 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
-                && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height)
-                && width is >= Min and <= Max
-                && height is >= Min and <= Max)
+                && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height))
             {
-                return new WindowSize(width, height);
+                if (width is >= Min and <= Max && height is >= Min and <= Max)
+                {
+                    return new WindowSize(width, height);
+                }
+
+                // Name the number at fault, so the player need not guess which of the two it was.
+                var wrong = new List<string>(2);
+                if (width is < Min or > Max)
+                {
+                    wrong.Add($"the width {width} is {(width < Min ? "below" : "above")} {(width < Min ? Min : Max)}");
+                }
+
+                if (height is < Min or > Max)
+                {
+                    wrong.Add($"the height {height} is {(height < Min ? "below" : "above")} {(height < Min ? Min : Max)}");
+                }
+
+                result.AddError($"{OptionName(result)} takes each side from {Min} to {Max}: in '{token}' {string.Join(" and ", wrong)}.");
+                return new WindowSize(Min, Min);
             }
 
             result.AddError($"{OptionName(result)} takes WIDTHxHEIGHT with each from {Min} to {Max} (for example 1280x720), not '{token}'.");

@@ -374,7 +374,7 @@ internal sealed class GameHost
     }
 
     private DrawContext DrawContextNow() =>
-        new(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), Math.Max(1f, Raylib.GetWindowScaleDPI().X), _text, Clock.Now);
+        new(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), ViewportInWindow(_scene.MainCamera), _text, Clock.Now);
 
     private static Rectangle ViewportInWindow(Camera camera)
     {

@@ -20,8 +20,8 @@ internal sealed record FrameInput(
     public bool Any { get; init; }
 }
 
-/// <summary>What an overlay needs to draw itself over the game.</summary>
-internal sealed record DrawContext(int WindowWidth, int WindowHeight, float ContentScale, ITextRenderer Text, double NowSeconds);
+/// <summary>What an overlay needs to draw itself over the game: the window, the fitted picture in it (window pixels), the text and the time.</summary>
+internal sealed record DrawContext(int WindowWidth, int WindowHeight, Rectangle Picture, ITextRenderer Text, double NowSeconds);
 
 /// <summary>
 /// Something drawn above the whole game by the host (the ad network's banner and full-window ads). Runs on

@@ -10,22 +10,32 @@ namespace QuizGame.Desktop.Hosting;
 /// <summary>
 /// Turns the frame's mouse and keys into button presses. A press reaches a control only where a click could:
 /// the topmost button or input-blocking panel under the pointer takes it, and a key presses a button only if
-/// a click at that button's centre would reach it. Every press runs as one platform callback.
+/// a click at that button's centre would reach it. Every press runs as one platform callback. The game's scene
+/// has one; each ad on screen has its own over its own widgets, so the ads obey the same rules.
 /// </summary>
 internal sealed class InputRouter
 {
     private readonly ScreenObject _root;
-    private readonly GameScene _scene;
-    private readonly DesktopPointer _pointer;
+    private readonly IReadOnlyList<UiButton> _escapeFallback;
+    private readonly DesktopPointer? _pointer;
     private readonly System.Action<System.Action> _runCallback;
     private readonly List<UiButton> _buttons;
     private readonly List<UiPanel> _layers;
     private Button? _pressTarget;
 
     public InputRouter(GameScene scene, DesktopPointer pointer, System.Action<System.Action> runCallback)
+        : this(scene.Root, scene.OptionButtons, pointer, runCallback)
     {
-        _root = scene.Root;
-        _scene = scene;
+    }
+
+    /// <param name="root">The widgets to route to, topmost last.</param>
+    /// <param name="escapeFallback">What Esc presses (the first a click could reach) when no open panel takes it.</param>
+    /// <param name="pointer">Told where each press's event happened; null where nothing reads it.</param>
+    /// <param name="runCallback">Runs each press.</param>
+    public InputRouter(ScreenObject root, IReadOnlyList<UiButton> escapeFallback, DesktopPointer? pointer, System.Action<System.Action> runCallback)
+    {
+        _root = root;
+        _escapeFallback = escapeFallback;
         _pointer = pointer;
         _runCallback = runCallback;
         _buttons = _root.SelfAndDescendants().OfType<UiButton>().ToList();
@@ -152,7 +162,7 @@ internal sealed class InputRouter
                     return;
                 }
 
-                var gear = _scene.OptionButtons.FirstOrDefault(IsReachable);
+                var gear = _escapeFallback.FirstOrDefault(IsReachable);
                 if (gear is not null)
                 {
                     Press(gear);
@@ -219,6 +229,12 @@ internal sealed class InputRouter
 
     private void PressAt(Button button, Vector2 eventPosition)
     {
+        if (_pointer is null)
+        {
+            _runCallback(() => button.Press());
+            return;
+        }
+
         _pointer.CurrentEventPosition = eventPosition;
         try
         {

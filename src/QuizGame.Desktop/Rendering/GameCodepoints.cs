@@ -104,6 +104,7 @@ internal static class GameCodepoints
         HouseAds.VideoDone,
         HouseAds.VideoDoneHint,
         HouseAds.MoreInfo,
+        HouseAds.HouseNotice,
         VideoScreen.RemainingText(TimeSpan.Zero),
     ];
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 using Raylib_cs;
 
 namespace QuizGame.Desktop.Rendering;
@@ -11,4 +12,14 @@ internal interface ITextRenderer
 
     /// <summary>Draws <paramref name="text"/> on one line (no mark-up) with its top-left corner at <paramref name="position"/>.</summary>
     void Draw(string text, Vector2 position, float fontSize, Color color, bool bold = false);
+
+    /// <summary>Draws NUL-terminated UTF-8, as laid-out runs and captions keep it.</summary>
+    void Draw(byte[] utf8, Vector2 position, float fontSize, Color color, bool bold)
+    {
+        var end = System.Array.IndexOf(utf8, (byte)0);
+        Draw(Encoding.UTF8.GetString(utf8, 0, end < 0 ? utf8.Length : end), position, fontSize, color, bold);
+    }
+
+    /// <summary>The width of one line in design pixels at a design size, for layout.</summary>
+    float MeasureDesign(string text, float designSize, bool bold) => Measure(text, designSize, bold).X;
 }

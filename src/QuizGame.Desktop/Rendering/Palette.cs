@@ -38,6 +38,13 @@ internal static class Palette
     public static readonly Color Red = Rgb(0xD62828);
     public static readonly Color White = Rgb(0xFFFFFF);
     public static readonly Color Success = Rgb(0x176F61);
+
+    /// <summary>An ad's close button while its countdown runs: clearly not yet a button.</summary>
+    public static readonly Color Idle = Rgb(0xE4DED4);
+
+    /// <summary>The rewarded video's screen and its progress bar's track.</summary>
+    public static readonly Color VideoScreen = Rgb(0x2A3A63);
+    public static readonly Color VideoTrack = Rgb(0x45557F);
     public static readonly Color Failure = Rgb(0xC8372D);
 
     public static Color Rgb(uint rgb) => new((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb, (byte)255);

@@ -7,12 +7,13 @@ namespace QuizGame.Desktop.Rendering;
 /// <summary>What the scene's nodes need while one frame is drawn: the mapping to window pixels, the text, the time and the pointer's state.</summary>
 internal sealed class RenderContext
 {
-    public RenderContext(TextRenderer text)
+    public RenderContext(ITextRenderer text)
     {
         Text = text;
     }
 
-    public TextRenderer Text { get; }
+    /// <summary>The text of the frame being drawn; an overlay hands in the one of its draw call.</summary>
+    public ITextRenderer Text { get; set; }
 
     /// <summary>Window pixels per design pixel.</summary>
     public float Scale { get; set; } = 1f;

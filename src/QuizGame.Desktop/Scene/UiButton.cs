@@ -26,6 +26,9 @@ internal enum ButtonStyle
 
     /// <summary>A light card button with dark text.</summary>
     Soft,
+
+    /// <summary>A white card with a thin mint outline and no shadow, its content drawn by its children: the ad banner.</summary>
+    Card,
 }
 
 /// <summary>A button drawn by the host: hover, pressed and keyboard-focus states, an optional icon, caption and key hint.</summary>
@@ -78,7 +81,7 @@ internal sealed class UiButton : Button, IUiNode
         }
 
         var (fill, ink) = Colors(hovered, pressed);
-        if (!pressed)
+        if (!pressed && Style != ButtonStyle.Card)
         {
             Shapes.RoundedRect(new Rectangle(r.X, r.Y + (4 * s), r.Width, r.Height), radius * s, context.Fade(Palette.Shadow));
         }
@@ -87,6 +90,10 @@ internal sealed class UiButton : Button, IUiNode
         if (Style == ButtonStyle.Choice)
         {
             Shapes.RoundedOutline(r, radius * s, 2f * s, context.Fade(hovered ? Palette.Sun : Palette.ChoiceBorder));
+        }
+        else if (Style == ButtonStyle.Card)
+        {
+            Shapes.RoundedOutline(r, radius * s, 1.5f * s, context.Fade(Palette.Mint));
         }
 
         if (Style == ButtonStyle.Choice && Badge.Length > 0)
@@ -138,7 +145,7 @@ internal sealed class UiButton : Button, IUiNode
         ButtonStyle.Accent => (pressed ? Palette.CoralPressed : hovered ? Palette.CoralHover : Palette.Coral, Palette.White),
         ButtonStyle.Success => (pressed ? Palette.MintPressed : hovered ? Palette.MintHover : Palette.Mint, Palette.White),
         ButtonStyle.Choice => (pressed ? Palette.ChoicePressed : hovered ? Palette.ChoiceHover : Palette.ChoiceFill, Palette.Ink),
-        ButtonStyle.Round => (pressed ? Palette.ChoicePressed : hovered ? Palette.ChoiceHover : Palette.Card, Palette.Ink),
+        ButtonStyle.Round or ButtonStyle.Card => (pressed ? Palette.ChoicePressed : hovered ? Palette.ChoiceHover : Palette.Card, Palette.Ink),
         _ => (pressed ? Palette.ChoicePressed : hovered ? Palette.ChoiceHover : Palette.SunLight, Palette.Ink),
     };
 

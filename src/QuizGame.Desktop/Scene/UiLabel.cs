@@ -33,7 +33,7 @@ internal sealed class UiLabel : TextLabel, IUiNode
     public float Opacity(RenderContext context) => 1f;
 
     /// <summary>The runs the label draws, in design pixels relative to its box.</summary>
-    public IReadOnlyList<TextRun> Layout(TextRenderer text)
+    public IReadOnlyList<TextRun> Layout(ITextRenderer text)
     {
         if (_layout is null || _layoutVersion != Version)
         {

@@ -14,8 +14,11 @@ public sealed class Resolution : Component
     /// <summary>The name of the screen object that carries the background camera.</summary>
     public const string BackgroundCamName = "BackgroundCam";
 
+    /// <summary>The ratio the game is drawn for, written as the decimal (one step below the quotient of 4 by 3).</summary>
+    internal const float DefaultAspectRatio = 1.3333333f;
+
     /// <summary>The wanted width-to-height ratio; the scene may set another.</summary>
-    public float _wantedAspectRatio = 1.3333333f;
+    public float _wantedAspectRatio = DefaultAspectRatio;
 
     private static float wantedAspectRatio;
     private static Camera? cam;
@@ -103,33 +106,16 @@ public sealed class Resolution : Component
     public static void SetCamera()
     {
         var camera = Cam;
-        var current = Screen.Width / (float)Screen.Height;
-        var wanted = wantedAspectRatio;
-        var currentTwo = (int)(current * 100f) / 100f;
-        var wantedTwo = (int)(wanted * 100f) / 100f;
-
-        if (currentTwo == wantedTwo)
+        var viewport = Fit(Screen.Width, Screen.Height, wantedAspectRatio, out var matches);
+        camera.Viewport = viewport;
+        if (matches)
         {
-            camera.Viewport = ViewportRect.Full;
             if (backgroundCam is { IsAlive: true })
             {
                 s_scene?.Destroy(backgroundCam.Owner);
             }
 
             return;
-        }
-
-        if (current > wanted)
-        {
-            var q = wanted / current;
-            var inset = 1f - q;
-            camera.Viewport = new ViewportRect(inset * 0.5f, 0f, 1f - inset, 1f);
-        }
-        else
-        {
-            var q = current / wanted;
-            var inset = 1f - q;
-            camera.Viewport = new ViewportRect(0f, inset * 0.5f, 1f, 1f - inset);
         }
 
         if (backgroundCam is { IsAlive: true } || s_scene is null)
@@ -142,6 +128,36 @@ public sealed class Resolution : Component
         backgroundCam.ClearMode = CameraClearMode.SolidColor;
         backgroundCam.BackgroundColor = ColorF.Black;
         backgroundCam.CullingMask = 0;
+    }
+
+    /// <summary>
+    /// The viewport that <see cref="SetCamera"/> gives a screen of <paramref name="width"/> × <paramref name="height"/>
+    /// for the ratio <paramref name="wanted"/>; <paramref name="matches"/> tells whether the ratios count as equal
+    /// (two decimals), so no bars are needed. The host places what it draws beside the scene (the ads) by it.
+    /// </summary>
+    internal static ViewportRect Fit(int width, int height, float wanted, out bool matches)
+    {
+        var current = width / (float)height;
+        var currentTwo = (int)(current * 100f) / 100f;
+        var wantedTwo = (int)(wanted * 100f) / 100f;
+        matches = currentTwo == wantedTwo;
+        if (matches)
+        {
+            return ViewportRect.Full;
+        }
+
+        if (current > wanted)
+        {
+            var q = wanted / current;
+            var inset = 1f - q;
+            return new ViewportRect(inset * 0.5f, 0f, 1f - inset, 1f);
+        }
+        else
+        {
+            var q = current / wanted;
+            var inset = 1f - q;
+            return new ViewportRect(0f, inset * 0.5f, 1f, 1f - inset);
+        }
     }
 
     /// <summary>Forgets the class-wide state, as a new process would start.</summary>

@@ -4,6 +4,7 @@ using System.Numerics;
 using System.Threading;
 using QuizGame.Desktop.Ads;
 using QuizGame.Desktop.Hosting;
+using QuizGame.Desktop.Rendering;
 using QuizGame.Desktop.Tests.Window;
 using QuizGame.Platform;
 using Raylib_cs;
@@ -31,14 +32,14 @@ public sealed class AdDrawingTests
         banner.Show();
 
         // Not filled yet: nothing is drawn over the game.
-        var empty = window.Render(() => network.Overlay.Draw(Context(window, scale, 0)));
-        var rect = AdLayout.Banner(width, height, scale);
+        var empty = window.Render(() => network.Overlay.Draw(Context(window, 0)));
+        var rect = AdLayout.Banner(width, height, AdLayout.Picture(width, height));
         AdWindow.Near(AdWindow.GameBackground, AdWindow.At(empty, AdLayout.Centre(rect)), "an empty banner");
         Raylib.UnloadImage(empty);
 
         clock.AdvanceSeconds(1.5);
         Assert.True(network.Overlay.IsAnimating, "a fill must be drawn");
-        var first = window.Render(() => network.Overlay.Draw(Context(window, scale, 3)));
+        var first = window.Render(() => network.Overlay.Draw(Context(window, 3)));
         Assert.False(network.Overlay.IsAnimating);
         Assert.False(network.Overlay.IsModal);
         Assert.Equal(10.0, network.Overlay.NextRedrawAt);
@@ -46,15 +47,19 @@ public sealed class AdDrawingTests
         Assert.Equal(HouseAds.BannerLines[0].Text, firstLine.Text);
         Assert.InRange(firstLine.Size, AdLayout.MinFontSize * scale, 20f * scale);
 
-        AdWindow.Near(AdPalette.Card, AdWindow.At(first, new Vector2(rect.X + rect.Width - (5 * scale), rect.Y + (rect.Height / 2))), "inside the banner's right end");
-        AdWindow.Near(AdPalette.CoralLight, AdWindow.At(first, new Vector2(rect.X + (10 * scale), rect.Y + (rect.Height / 2))), "the banner's picture");
+        AdWindow.Near(Palette.Card, AdWindow.At(first, new Vector2(rect.X + rect.Width - (5 * scale), rect.Y + (rect.Height / 2))), "inside the banner's right end");
+        AdWindow.Near(Palette.SkyLight, AdWindow.At(first, new Vector2(rect.X + (10 * scale), rect.Y + (rect.Height / 2))), "the banner's picture");
+
+        // The outline runs all round, its bottom edge too, inside the window.
+        AdWindow.Near(Palette.Mint, AdWindow.At(first, new Vector2(rect.X + (rect.Width / 2), rect.Y + rect.Height - (2 * scale) + 0.5f)), "the banner's bottom outline");
+        AdWindow.Near(Palette.Mint, AdWindow.At(first, new Vector2(rect.X + (rect.Width / 2), rect.Y + (2 * scale) - 1f)), "the banner's top outline");
         AdWindow.Near(AdWindow.GameBackground, AdWindow.At(first, new Vector2(rect.X + (rect.Width / 2), rect.Y - (3 * scale))), "just above the banner");
         AdWindow.Near(AdWindow.GameBackground, AdWindow.At(first, new Vector2(rect.X - (3 * scale), rect.Y + (rect.Height / 2))), "just left of the banner");
         AdWindow.Near(AdWindow.GameBackground, AdWindow.At(first, new Vector2(width / 2, height / 2)), "the game above");
         AdWindow.Keep(first, $"banner-x{scale}");
         Raylib.UnloadImage(first);
 
-        var second = window.Render(() => network.Overlay.Draw(Context(window, scale, 12)));
+        var second = window.Render(() => network.Overlay.Draw(Context(window, 12)));
         Assert.Equal(HouseAds.BannerLines[1].Text, Assert.Single(window.DrawnTexts).Text);
         Assert.Equal(20.0, network.Overlay.NextRedrawAt);
         Raylib.UnloadImage(second);
@@ -65,7 +70,7 @@ public sealed class AdDrawingTests
     {
         GameProcess.RequireDisplay();
         using var window = new AdWindow(1024, 768);
-        var room = AdLayout.BannerText(AdLayout.Banner(1024, 768, 1f), 1f);
+        var room = AdLayout.BannerText;
 
         Assert.All(HouseAds.BannerLines, line => Assert.True(
             window.Text.Measure(line.Text, AdLayout.MinFontSize, bold: true).X <= room.Width,
@@ -83,20 +88,20 @@ public sealed class AdDrawingTests
         ad.LoadAd(new AdRequest());
         clock.AdvanceSeconds(1.5);
         ad.Show();
-        var card = AdLayout.Card(1024, 768, 1f);
-        var close = AdLayout.Centre(AdLayout.CloseButton(card, 1f));
+        var card = AdLayout.Card;
+        var close = AdLayout.Centre(AdLayout.CloseButton(card));
         var onTheButton = close + new Vector2(0, 16);
 
         for (var second = 0; second < 3; second++)
         {
             Assert.True(network.Overlay.IsAnimating);
-            var frame = window.Render(() => network.Overlay.Draw(Context(window, 1f, second)));
+            var frame = window.Render(() => network.Overlay.Draw(Context(window, second)));
             Assert.Contains(window.DrawnTexts, t => t.Text == (3 - second).ToString(System.Globalization.CultureInfo.InvariantCulture));
-            AdWindow.Near(AdPalette.Idle, AdWindow.At(frame, onTheButton), $"the waiting close button at {second} s");
+            AdWindow.Near(Palette.Idle, AdWindow.At(frame, onTheButton), $"the waiting close button at {second} s");
             if (second == 0)
             {
                 AdWindow.Near(AdWindow.Dimmed(AdWindow.GameBackground), AdWindow.At(frame, new Vector2(5, 5)), "the dimmed game");
-                AdWindow.Near(AdPalette.Card, AdWindow.At(frame, new Vector2(card.X + 30, card.Y + card.Height - 12)), "the card");
+                AdWindow.Near(Palette.Card, AdWindow.At(frame, new Vector2(card.X + 30, card.Y + card.Height - 12)), "the card");
                 AdWindow.Keep(frame, "interstitial-countdown");
             }
 
@@ -106,18 +111,18 @@ public sealed class AdDrawingTests
 
         // The countdown ended between frames: one more frame shows the active button, then the host may rest.
         Assert.True(network.Overlay.IsAnimating);
-        var active = window.Render(() => network.Overlay.Draw(Context(window, 1f, 3)));
+        var active = window.Render(() => network.Overlay.Draw(Context(window, 3)));
         Assert.False(network.Overlay.IsAnimating);
         Assert.True(network.Overlay.IsModal);
-        AdWindow.Near(AdPalette.Coral, AdWindow.At(active, onTheButton), "the active close button");
+        AdWindow.Near(Palette.Coral, AdWindow.At(active, onTheButton), "the active close button");
         Assert.Contains(window.DrawnTexts, t => t.Text == HouseAds.Cards[0].Title);
         Assert.Contains(window.DrawnTexts, t => t.Text == HouseAds.CloseHint);
         Assert.All(window.DrawnTexts, t => Assert.True(t.Size >= AdLayout.MinFontSize, $"\"{t.Text}\" at {t.Size} px"));
         AdWindow.Keep(active, "interstitial-active");
         Raylib.UnloadImage(active);
 
-        network.Overlay.HandleInput(new FrameInput(Vector2.Zero, false, false, false, [KeyboardKey.Escape]), Context(window, 1f, 3));
-        var after = window.Render(() => network.Overlay.Draw(Context(window, 1f, 3)));
+        network.Overlay.HandleInput(new FrameInput(Vector2.Zero, false, false, false, [KeyboardKey.Escape]), Context(window, 3));
+        var after = window.Render(() => network.Overlay.Draw(Context(window, 3)));
         Assert.False(network.Overlay.IsModal);
         AdWindow.Near(AdWindow.GameBackground, AdWindow.At(after, new Vector2(5, 5)), "the game after closing");
         Raylib.UnloadImage(after);
@@ -135,37 +140,136 @@ public sealed class AdDrawingTests
         network.RewardedVideo.LoadAd(new AdRequest(), "unit");
         clock.AdvanceSeconds(1.5);
         network.RewardedVideo.Show();
-        var frame = AdLayout.VideoFrame(1024, 768, 1f);
-        var track = AdLayout.ProgressTrack(frame, 1f);
+        var track = AdLayout.ProgressTrack;
         var middle = track.Y + (track.Height / 2);
 
-        var start = window.Render(() => network.Overlay.Draw(Context(window, 1f, 0)));
+        var start = window.Render(() => network.Overlay.Draw(Context(window, 0)));
         Assert.Contains(window.DrawnTexts, t => t.Text == "15초");
         Assert.Contains(window.DrawnTexts, t => t.Text == HouseAds.MoreInfo);
         Assert.All(window.DrawnTexts, t => Assert.True(t.Size >= AdLayout.MinFontSize, $"\"{t.Text}\" at {t.Size} px"));
-        AdWindow.Near(AdPalette.VideoTrack, AdWindow.At(start, new Vector2(track.X + (track.Width * 0.25f), middle)), "the unplayed bar");
+        AdWindow.Near(Palette.VideoTrack, AdWindow.At(start, new Vector2(track.X + (track.Width * 0.25f), middle)), "the unplayed bar");
         AdWindow.Keep(start, "video-start");
         Raylib.UnloadImage(start);
 
         clock.AdvanceSeconds(7.5);
         Assert.True(network.Overlay.IsAnimating);
-        var half = window.Render(() => network.Overlay.Draw(Context(window, 1f, 7.5)));
+        var half = window.Render(() => network.Overlay.Draw(Context(window, 7.5)));
         Assert.Contains(window.DrawnTexts, t => t.Text == "8초");
-        AdWindow.Near(AdPalette.Mint, AdWindow.At(half, new Vector2(track.X + (track.Width * 0.25f), middle)), "the played half");
-        AdWindow.Near(AdPalette.VideoTrack, AdWindow.At(half, new Vector2(track.X + (track.Width * 0.75f), middle)), "the half to come");
+        AdWindow.Near(Palette.Mint, AdWindow.At(half, new Vector2(track.X + (track.Width * 0.25f), middle)), "the played half");
+        AdWindow.Near(Palette.VideoTrack, AdWindow.At(half, new Vector2(track.X + (track.Width * 0.75f), middle)), "the half to come");
         AdWindow.Keep(half, "video-half");
         Raylib.UnloadImage(half);
 
         clock.AdvanceSeconds(7.5);
         Assert.True(network.Overlay.IsAnimating);
-        var end = window.Render(() => network.Overlay.Draw(Context(window, 1f, 15)));
+        var end = window.Render(() => network.Overlay.Draw(Context(window, 15)));
         Assert.False(network.Overlay.IsAnimating);
         Assert.True(network.Overlay.IsModal);
         Assert.Contains(window.DrawnTexts, t => t.Text == HouseAds.VideoDone);
-        AdWindow.Near(AdPalette.Mint, AdWindow.At(end, new Vector2(track.X + (track.Width * 0.95f), middle)), "the bar at the end");
+        AdWindow.Near(Palette.Mint, AdWindow.At(end, new Vector2(track.X + (track.Width * 0.95f), middle)), "the bar at the end");
         AdWindow.Keep(end, "video-end");
         Raylib.UnloadImage(end);
     }
 
-    private static DrawContext Context(AdWindow window, float scale, double now) => new(window.Width, window.Height, scale, window.Text, now);
+    [Fact]
+    public void More_info_says_inside_the_video_that_it_is_the_games_own_ad()
+    {
+        GameProcess.RequireDisplay();
+        using var window = new AdWindow(1024, 768);
+        var rig = new AdTestRig();
+        var video = rig.Network.RewardedVideo;
+        var events = new RecordedEvents(video);
+        video.LoadAd(new AdRequest(), "unit");
+        rig.AnswerLoads();
+        video.Show();
+
+        var before = window.Render(() => rig.Overlay.Draw(rig.Context with { Text = window.Text }));
+        Assert.DoesNotContain(window.DrawnTexts, t => t.Text == HouseAds.HouseNotice);
+        Raylib.UnloadImage(before);
+
+        rig.Click(rig.VideoMoreInfoButton);
+        events.WaitFor("left application");
+        var after = window.Render(() => rig.Overlay.Draw(rig.Context with { Text = window.Text, NowSeconds = 1 }));
+        Assert.Contains(window.DrawnTexts, t => t.Text == HouseAds.HouseNotice);
+        Assert.True(rig.Overlay.IsModal);
+        AdWindow.Keep(after, "video-notice");
+        Raylib.UnloadImage(after);
+
+        var later = window.Render(() => rig.Overlay.Draw(rig.Context with { Text = window.Text, NowSeconds = HouseAds.NoticeSeconds }));
+        Assert.DoesNotContain(window.DrawnTexts, t => t.Text == HouseAds.HouseNotice);
+        Raylib.UnloadImage(later);
+    }
+
+    [Fact]
+    public void A_click_on_the_banner_says_for_three_seconds_that_it_is_the_games_own_ad()
+    {
+        GameProcess.RequireDisplay();
+        using var window = new AdWindow(1024, 768);
+        var rig = new AdTestRig();
+        var banner = rig.Network.CreateBannerView("banner", AdSize.Banner, AdPosition.Bottom);
+        banner.LoadAd(new AdRequest());
+        rig.AnswerLoads();
+        banner.Show();
+
+        DrawAt(window, rig, 2.0);
+        Assert.Equal(HouseAds.BannerLines[0].Text, Assert.Single(window.DrawnTexts).Text);
+        Assert.Equal(10.0, rig.Overlay.NextRedrawAt);
+
+        // A press that began off the banner and ends on it is no click.
+        rig.Frame(new System.Numerics.Vector2(10, 10), pressed: true);
+        rig.Frame(rig.BannerCentre, released: true);
+        DrawAt(window, rig, 2.0);
+        Assert.Equal(HouseAds.BannerLines[0].Text, Assert.Single(window.DrawnTexts).Text);
+
+        // The click lands at 0 s on the rig's clock: the notice stays to 3 s.
+        rig.Click(rig.BannerCentre);
+        DrawAt(window, rig, 2.0);
+        Assert.Equal(HouseAds.HouseNotice, Assert.Single(window.DrawnTexts).Text);
+        Assert.Equal(HouseAds.NoticeSeconds, rig.Overlay.NextRedrawAt);
+
+        DrawAt(window, rig, HouseAds.NoticeSeconds);
+        Assert.Equal(HouseAds.BannerLines[0].Text, Assert.Single(window.DrawnTexts).Text);
+        Assert.Equal(10.0, rig.Overlay.NextRedrawAt);
+    }
+
+    /// <summary>What the screen beneath is about, and the lines the banner may show over it, in turn.</summary>
+    public static TheoryData<int, string[]> LinesOverScreens => new()
+    {
+        { (int)(AdTopics.None), [HouseAds.BannerReview, HouseAds.BannerReveal, HouseAds.BannerHearts, HouseAds.BannerBonus, HouseAds.BannerStages] },
+        { (int)(AdTopics.Review), [HouseAds.BannerReveal, HouseAds.BannerHearts, HouseAds.BannerBonus, HouseAds.BannerStages] },
+        { (int)(AdTopics.Hearts), [HouseAds.BannerReview, HouseAds.BannerReveal, HouseAds.BannerBonus, HouseAds.BannerStages] },
+        { (int)(AdTopics.Review | AdTopics.Reveal), [HouseAds.BannerHearts, HouseAds.BannerBonus, HouseAds.BannerStages] },
+        { (int)(AdTopics.Stages | AdTopics.Bonus), [HouseAds.BannerReview, HouseAds.BannerReveal, HouseAds.BannerHearts] },
+    };
+
+    [Theory]
+    [MemberData(nameof(LinesOverScreens))]
+    public void The_banner_never_advertises_the_screen_the_player_is_on(int onScreen, string[] lines)
+    {
+        GameProcess.RequireDisplay();
+        using var window = new AdWindow(1024, 768);
+        var rig = new AdTestRig();
+        rig.Network.OnScreen = () => (AdTopics)onScreen;
+        var banner = rig.Network.CreateBannerView("banner", AdSize.Banner, AdPosition.Bottom);
+        banner.LoadAd(new AdRequest());
+        rig.AnswerLoads();
+        banner.Show();
+
+        var shown = new System.Collections.Generic.List<string>();
+        for (var slot = 0; slot < lines.Length * 2; slot++)
+        {
+            DrawAt(window, rig, (slot * HouseAds.BannerRotationSeconds) + 1);
+            shown.Add(Assert.Single(window.DrawnTexts).Text);
+        }
+
+        Assert.Equal([.. lines, .. lines], shown);
+    }
+
+    private static void DrawAt(AdWindow window, AdTestRig rig, double now)
+    {
+        var image = window.Render(() => rig.Overlay.Draw(rig.Context with { Text = window.Text, NowSeconds = now }));
+        Raylib.UnloadImage(image);
+    }
+
+    private static DrawContext Context(AdWindow window, double now) => new(window.Width, window.Height, AdLayout.Picture(window.Width, window.Height), window.Text, now);
 }

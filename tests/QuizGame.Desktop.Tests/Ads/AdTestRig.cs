@@ -6,17 +6,17 @@ using Raylib_cs;
 
 namespace QuizGame.Desktop.Tests.Ads;
 
-/// <summary>A local ad network on a manual clock in a 1024 × 768 window, and the player's hands on its overlay.</summary>
+/// <summary>A local ad network on a manual clock in a window (1024 × 768 unless told), and the player's hands on its overlay.</summary>
 internal sealed class AdTestRig
 {
     public const int LatencyMs = 1500;
     public const int VideoSeconds = 15;
 
     /// <param name="events">Raises the network's events when the test pumps them; the thread pool raises them when null.</param>
-    public AdTestRig(double fill = 1.0, int seed = 1, float contentScale = 1f, int latencyMs = LatencyMs, ManualEventPump? events = null)
+    public AdTestRig(double fill = 1.0, int seed = 1, int width = 1024, int height = 768, int latencyMs = LatencyMs, ManualEventPump? events = null)
     {
         Network = new LocalAdNetwork(fill, latencyMs, VideoSeconds, Clock, new Random(seed), () => Wakes++, events?.Events ?? new AdEventPump());
-        Context = new DrawContext(1024, 768, contentScale, Text, 0.0);
+        Context = new DrawContext(width, height, AdLayout.Picture(width, height), Text, 0.0);
         Latency = TimeSpan.FromMilliseconds(latencyMs);
     }
 
@@ -45,13 +45,18 @@ internal sealed class AdTestRig
 
     public bool Press(KeyboardKey key) => Frame(new Vector2(5, 5), keys: key);
 
-    public Vector2 CardCloseButton => AdLayout.Centre(AdLayout.CloseButton(AdLayout.Card(Context.WindowWidth, Context.WindowHeight, Context.ContentScale), Context.ContentScale));
+    public Vector2 CardCloseButton => AdLayout.Centre(OnPicture(AdLayout.CloseButton(AdLayout.Card)));
 
-    public Rectangle VideoFrame => AdLayout.VideoFrame(Context.WindowWidth, Context.WindowHeight, Context.ContentScale);
+    public Rectangle VideoFrame => OnPicture(AdLayout.VideoFrame);
 
-    public Vector2 VideoCloseButton => AdLayout.Centre(AdLayout.CloseButton(VideoFrame, Context.ContentScale));
+    public Vector2 VideoCloseButton => AdLayout.Centre(OnPicture(AdLayout.CloseButton(AdLayout.VideoFrame)));
 
-    public Vector2 VideoMoreInfoButton => AdLayout.Centre(AdLayout.MoreInfoButton(VideoFrame, Context.ContentScale));
+    public Vector2 VideoMoreInfoButton => AdLayout.Centre(OnPicture(AdLayout.MoreInfoButton));
 
-    public Vector2 BannerCentre => AdLayout.Centre(AdLayout.Banner(Context.WindowWidth, Context.WindowHeight, Context.ContentScale));
+    public Rectangle Banner => AdLayout.Banner(Context.WindowWidth, Context.WindowHeight, Context.Picture);
+
+    public Vector2 BannerCentre => AdLayout.Centre(Banner);
+
+    /// <summary>A design rectangle of a full-window ad, in window pixels.</summary>
+    public Rectangle OnPicture(Rectangle design) => AdLayout.ToWindow(design, AdLayout.PictureOrigin(Context.Picture), AdLayout.Scale(Context.Picture));
 }

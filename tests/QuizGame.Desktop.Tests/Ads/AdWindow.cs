@@ -81,9 +81,13 @@ internal sealed class AdWindow : IDisposable
 
     public static Color At(Image image, Vector2 point) => Raylib.GetImageColor(image, (int)point.X, (int)point.Y);
 
-    /// <summary>The game's background under black at 70 %.</summary>
-    public static Color Dimmed(Color color) =>
-        new((byte)(color.R * 76 / 255), (byte)(color.G * 76 / 255), (byte)(color.B * 76 / 255), (byte)255);
+    /// <summary>The game's background under the game's dimming screen.</summary>
+    public static Color Dimmed(Color color)
+    {
+        var dim = QuizGame.Desktop.Rendering.Palette.Dim;
+        var a = dim.A / 255f;
+        return new((byte)((color.R * (1 - a)) + (dim.R * a)), (byte)((color.G * (1 - a)) + (dim.G * a)), (byte)((color.B * (1 - a)) + (dim.B * a)), (byte)255);
+    }
 
     public void Dispose()
     {

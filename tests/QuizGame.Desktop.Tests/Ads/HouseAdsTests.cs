@@ -14,12 +14,15 @@ public sealed class HouseAdsTests
     /// <summary>Each text colour of the ads with the fill it is drawn on.</summary>
     public static TheoryData<string, uint, uint> TextOnFill => new()
     {
-        { "card text", Rgb(AdPalette.Ink), Rgb(AdPalette.Card) },
-        { "card body", Rgb(AdPalette.InkSoft), Rgb(AdPalette.Card) },
-        { "ad tag", Rgb(AdPalette.Ink), Rgb(AdPalette.MintLight) },
-        { "countdown figure", Rgb(AdPalette.Ink), Rgb(AdPalette.Idle) },
-        { "close mark", Rgb(AdPalette.Ink), Rgb(AdPalette.Coral) },
-        { "video title", Rgb(AdPalette.Card), Rgb(AdPalette.VideoScreen) },
+        { "card text", Rgb(Palette.Ink), Rgb(Palette.Card) },
+        { "card body", Rgb(Palette.InkSoft), Rgb(Palette.Card) },
+        { "ad tag", Rgb(Palette.Ink), Rgb(Palette.MintLight) },
+        { "countdown figure", Rgb(Palette.Ink), Rgb(Palette.Idle) },
+        { "close mark", Rgb(Palette.White), Rgb(Palette.Coral) },
+        { "video title", Rgb(Palette.White), Rgb(Palette.VideoScreen) },
+        { "video close mark", Rgb(Palette.Ink), Rgb(Palette.Card) },
+        { "more info", Rgb(Palette.Ink), Rgb(Palette.SunLight) },
+        { "banner line and notice", Rgb(Palette.Ink), Rgb(Palette.Card) },
     };
 
     [Fact]

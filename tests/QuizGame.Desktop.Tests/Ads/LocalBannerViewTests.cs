@@ -7,18 +7,20 @@ namespace QuizGame.Desktop.Tests.Ads;
 
 public sealed class LocalBannerViewTests
 {
+    /// <summary>Window, then the banner expected there: 320 × 50 at the picture's scale, at the bottom centre.</summary>
     [Theory]
-    [InlineData(1024, 768, 1f, 352f, 718f, 320f, 50f)]
-    [InlineData(1280, 720, 2f, 320f, 620f, 640f, 100f)]
-    [InlineData(800, 600, 1.5f, 160f, 525f, 480f, 75f)]
-    public void The_banner_is_320_by_50_scaled_at_the_bottom_centre_of_the_window(int width, int height, float scale, float x, float y, float w, float h)
+    [InlineData(1024, 768, 352f, 718f, 320f, 50f)]
+    [InlineData(2048, 1536, 704f, 1436f, 640f, 100f)]
+    [InlineData(1280, 720, 490f, 673.125f, 300f, 46.875f)]
+    [InlineData(800, 800, 275f, 760.9375f, 250f, 39.0625f)]
+    public void The_banner_is_320_by_50_at_the_pictures_scale_at_the_bottom_centre_of_the_window(int width, int height, float x, float y, float w, float h)
     {
-        var banner = AdLayout.Banner(width, height, scale);
+        var banner = AdLayout.Banner(width, height, AdLayout.Picture(width, height));
 
-        Assert.Equal(x, banner.X, 0.01f);
-        Assert.Equal(y, banner.Y, 0.01f);
-        Assert.Equal(w, banner.Width, 0.01f);
-        Assert.Equal(h, banner.Height, 0.01f);
+        Assert.Equal(x, banner.X, 0.05f);
+        Assert.Equal(y, banner.Y, 0.05f);
+        Assert.Equal(w, banner.Width, 0.05f);
+        Assert.Equal(h, banner.Height, 0.05f);
     }
 
     [Theory]
@@ -58,7 +60,7 @@ public sealed class LocalBannerViewTests
     }
 
     [Fact]
-    public void A_click_on_the_banner_is_taken_from_the_game_and_does_nothing_else()
+    public void A_click_on_the_banner_is_taken_from_the_game_and_opens_nothing()
     {
         var rig = new AdTestRig();
         var banner = rig.Network.CreateBannerView("banner", AdSize.Banner, AdPosition.Bottom);
@@ -71,7 +73,7 @@ public sealed class LocalBannerViewTests
         banner.LoadAd(new AdRequest());
         rig.AnswerLoads();
         Assert.Equal((true, true), rig.Click(rig.BannerCentre));
-        var edge = AdLayout.Banner(1024, 768, 1f);
+        var edge = rig.Banner;
         Assert.Equal((true, true), rig.Click(new Vector2(edge.X + 1, edge.Y + 1)));
 
         // Above it, beside it and pointer moves without a click stay the game's.

@@ -80,6 +80,24 @@ public sealed class CommandLineTests
     }
 
     [Theory]
+    [InlineData("319x720", "the width 319 is below 320", "height")]
+    [InlineData("1280x16385", "the height 16385 is above 16384", "width")]
+    [InlineData("200x150", "the width 200 is below 320 and the height 150 is below 320", null)]
+    [InlineData("16385x100", "the width 16385 is above 16384 and the height 100 is below 320", null)]
+    public void A_window_out_of_range_names_the_side_and_the_value_at_fault(string size, string fault, string? notNamed)
+    {
+        var (code, _, stderr, _) = Parse(["--window", size]);
+
+        Assert.Equal(2, code);
+        var firstLine = stderr.Split('\n')[0];
+        Assert.Contains(fault, firstLine, StringComparison.Ordinal);
+        if (notNamed is not null)
+        {
+            Assert.DoesNotContain(notNamed, firstLine, StringComparison.Ordinal);
+        }
+    }
+
+    [Theory]
     [InlineData("--help")]
     [InlineData("-h")]
     [InlineData("-?")]
