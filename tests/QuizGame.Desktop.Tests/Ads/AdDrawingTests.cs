@@ -72,9 +72,9 @@ public sealed class AdDrawingTests
         using var window = new AdWindow(1024, 768);
         var room = AdLayout.BannerText;
 
-        Assert.All(HouseAds.BannerLines, line => Assert.True(
-            window.Text.Measure(line.Text, AdLayout.MinFontSize, bold: true).X <= room.Width,
-            $"\"{line.Text}\" is {window.Text.Measure(line.Text, AdLayout.MinFontSize, bold: true).X} px wide at the smallest size; the banner has {room.Width}."));
+        Assert.All(HouseAds.BannerLines.Select(l => l.Text).Append(HouseAds.HouseNotice), text => Assert.True(
+            window.Text.Measure(text, AdLayout.MinFontSize, bold: true).X <= room.Width,
+            $"\"{text}\" is {window.Text.Measure(text, AdLayout.MinFontSize, bold: true).X} px wide at the smallest size; the banner has {room.Width}."));
     }
 
     [Fact]

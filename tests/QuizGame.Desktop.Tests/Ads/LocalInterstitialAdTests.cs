@@ -219,6 +219,33 @@ public sealed class LocalInterstitialAdTests
         Assert.Equal(HouseAds.Cards.Select(c => c.Title), titles);
     }
 
+    [Theory]
+    [InlineData((int)AdTopics.Review)]
+    [InlineData((int)AdTopics.Hearts)]
+    [InlineData((int)(AdTopics.Review | AdTopics.Reveal))]
+    public void No_card_advertises_the_screen_it_covers(int topics)
+    {
+        var onScreen = (AdTopics)topics;
+        var rig = new AdTestRig();
+        rig.Network.OnScreen = () => onScreen;
+        var titles = new System.Collections.Generic.List<string>();
+        for (var i = 0; i < HouseAds.Cards.Count * 2; i++)
+        {
+            var ad = rig.Network.CreateInterstitialAd("unit");
+            var events = new RecordedEvents(ad);
+            ad.LoadAd(new AdRequest());
+            rig.AnswerLoads();
+            ad.Show();
+            titles.Add(Assert.IsType<InterstitialScreen>(rig.Network.Screen).Card.Title);
+            rig.Clock.AdvanceSeconds(3);
+            rig.Press(KeyboardKey.Escape);
+            events.WaitFor("closed");
+        }
+
+        var allowed = HouseAds.Cards.Where(c => (c.Topic & onScreen) == 0).Select(c => c.Title).ToList();
+        Assert.Equal(Enumerable.Range(0, titles.Count).Select(i => allowed[i % allowed.Count]), titles);
+    }
+
     private static void Close(AdTestRig rig, CloseWay way)
     {
         switch (way)
