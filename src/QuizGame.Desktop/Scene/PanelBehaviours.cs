@@ -109,6 +109,8 @@ internal sealed class ShownWith(ScreenObject follower) : Component
 /// </summary>
 internal sealed class RevealExplanationStyle(GameManager game, UiLabel heading, UiLabel info) : Component
 {
+    private readonly Raylib_cs.Rectangle _usual = info.Bounds;
+
     protected internal override void OnCreated() =>
         Owner.ShownChanged += panel =>
         {
@@ -116,6 +118,9 @@ internal sealed class RevealExplanationStyle(GameManager game, UiLabel heading, 
             {
                 var quiet = entry.info == UiStrings.NoExplanation;
                 info.Color = quiet ? Palette.InkSoft : Palette.Ink;
+
+                // Without its heading the quiet line moves up to sit just under the answer (same size of box, so its layout holds).
+                info.Bounds = quiet ? _usual with { Y = _usual.Y - 66 } : _usual;
                 if (quiet)
                 {
                     heading.Hide();
@@ -211,7 +216,7 @@ internal sealed class HeartDialogView : Component
             p.Close.KeyHint = heartsBack ? UiStrings.KeyEnter : UiStrings.KeyEsc;
             if (p.Review is { } review)
             {
-                if (_game.ReviewLeft > 0 && !heartsBack)
+                if (_game.ReviewLeft > 0)
                 {
                     review.Show();
                 }
@@ -225,8 +230,8 @@ internal sealed class HeartDialogView : Component
         p.Status.Text = _reward.Status switch
         {
             RewardVideoStatus.Ready => "",
-            _ when _reward.PressedWithoutVideo => UiStrings.VideoNotReadyYet,
             RewardVideoStatus.Unavailable => UiStrings.VideoUnavailable,
+            _ when _reward.PressedWithoutVideo => UiStrings.VideoNotReadyYet,
             _ => UiStrings.VideoLoading,
         };
     }

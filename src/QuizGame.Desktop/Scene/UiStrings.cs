@@ -14,7 +14,7 @@ internal static class UiStrings
     public const string ReviewMode = "오답 노트 복습 중";
     public const string ReviewHint = "틀린 문제를 다시 풀어요";
     public const string ReviewEmptyHint = "아직 틀린 문제가 없어요";
-    public const string ReviewLeft = "복습 중 · 남은 문제 {0}개";
+    public const string ReviewLeft = "오답 노트 · 남은 문제 {0}개";
     public const string ReviewDone = "다 풀었어요!";
     public const string ReviewDoneSub = "오답 노트의 문제를 모두 맞혔어요.";
     public const string Reveal = "정답 보기";
