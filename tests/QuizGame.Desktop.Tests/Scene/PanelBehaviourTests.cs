@@ -166,12 +166,14 @@ public sealed class PanelBehaviourTests : IDisposable
         AnswerOnly(right: true);
         Assert.Equal(Left(1), left.Text);
         Assert.Equal(UiStrings.ReviewCorrect, heading.Text);
+        Assert.Equal(UiStrings.Next, Button("wrong_Su_Ui_Panel_Next").Caption);
         _store.RunCallback(Game.Next_Button);
 
         AnswerOnly(right: true);
         Assert.Equal(Left(0), left.Text);
         Assert.Equal(UiStrings.ReviewDone, heading.Text);
         Assert.Equal(UiStrings.ReviewDoneSub, ((TextLabel)Find("wrong_Su_Ui_Panel_Line")).Text);
+        Assert.Equal(UiStrings.Home, Button("wrong_Su_Ui_Panel_Next").Caption);
 
         static string Left(int n) => string.Format(System.Globalization.CultureInfo.InvariantCulture, UiStrings.ReviewLeft, n);
     }
