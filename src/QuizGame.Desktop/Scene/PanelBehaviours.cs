@@ -228,6 +228,8 @@ internal sealed class HeartDialogView : Component
             }
         }
 
+        // After a press that found no video the line turns red, so the press visibly got its answer.
+        p.Status.Color = _reward.PressedWithoutVideo && _reward.Status != RewardVideoStatus.Ready ? Palette.Failure : Palette.InkSoft;
         p.Status.Text = _reward.Status switch
         {
             RewardVideoStatus.Ready => "",
@@ -239,7 +241,7 @@ internal sealed class HeartDialogView : Component
 }
 
 /// <summary>The widgets of a heart dialog that <see cref="HeartDialogView"/> sets.</summary>
-internal sealed record HeartDialogParts(bool OutOfHearts, UiPanel Card, TextLabel Title, TextLabel Line, string UsualLine, TextLabel Status, UiButton Video, UiButton Close, UiButton? Review);
+internal sealed record HeartDialogParts(bool OutOfHearts, UiPanel Card, TextLabel Title, TextLabel Line, string UsualLine, UiLabel Status, UiButton Video, UiButton Close, UiButton? Review);
 
 /// <summary>The game-over panel's notice that the store page cannot be opened here, shown when nothing took the link.</summary>
 internal sealed class ReviewLinkNotice(IReportsUnopenedLinks? links, ScreenObject notice) : Component

@@ -213,11 +213,11 @@ public sealed class PanelBehaviourTests : IDisposable
     {
         Press("Start_Button");
         Press("InGame_Heart_Button");
-        var status = (TextLabel)Find("inGame_heart_Ui_VideoStatus");
-        Assert.Equal(UiStrings.VideoLoading, status.Text);
+        var status = (UiLabel)Find("inGame_heart_Ui_VideoStatus");
+        Assert.Equal((UiStrings.VideoLoading, Palette.InkSoft), (status.Text, status.Color));
 
         Press("inGame_heart_Ui_Show_RewardVideo");
-        Assert.Equal(UiStrings.VideoNotReadyYet, status.Text);
+        Assert.Equal((UiStrings.VideoNotReadyYet, Palette.Failure), (status.Text, status.Color));
 
         _store.RunCallback(() => _scene.Reward.H_RewardVideoFailedToLoad(null, new AdFailedToLoadEventArgs("No fill")));
         Assert.Equal(UiStrings.VideoUnavailable, status.Text);
