@@ -175,7 +175,7 @@ internal static class Program
         var mainThread = new MainThreadQueue(() => wake.Set());
         var ads = new LocalAdNetwork(options.AdFill, options.AdLatencyMs, options.AdVideoSeconds, TimeProvider.System, new Random(), () => wake.Set());
         var pointer = new DesktopPointer();
-        var application = new DesktopApplication(log);
+        var application = new DesktopApplication(log, mainThread);
         var services = new PlatformServices
         {
             Store = progress,

@@ -7,6 +7,7 @@ using System.Globalization;
 using System.IO;
 using System.Reflection;
 using QuizGame.Desktop.Hosting;
+using QuizGame.Menus;
 
 namespace QuizGame.Desktop.Cli;
 
@@ -102,6 +103,8 @@ internal static class CommandLine
             AndroidInterstitial = Text("--ad-interstitial-android", "ID", "The interstitial ad unit (Android).", defaults.AndroidInterstitialId);
             IosInterstitial = Text("--ad-interstitial-ios", "ID", "The interstitial ad unit (iOS).", defaults.IosInterstitialId);
             PackageId = Text("--package-id", "ID", "The game's store identifier, for the review link.", defaults.PackageId);
+            ReviewUrl = Text("--review-url", "URL", "An https page the review button opens instead of the store link, for a computer that has no store.", null);
+            ReviewUrl.Validators.Add(CheckReviewUrl);
             Screenshot = Text("--screenshot", "PATH", "Write a PNG of the window to PATH after the frames below (or the input script), then quit.", null);
             ScreenshotFrames = Number("--screenshot-frames", "N", "Frames to draw before the screenshot.", 1, 100_000, defaults.ScreenshotFrames);
             InputScript = Text("--input-script", "KEYS", "Keys to press, one a frame, before the screenshot (for example \"enter,b,enter\").", null);
@@ -112,7 +115,7 @@ internal static class CommandLine
             Command = new Command(GameOptions.AppId, "A Korean general-knowledge quiz in 200 stages.")
             {
                 DataDir, Window, AdFill, AdLatencyMs, AdVideoSeconds, AdAppId, RewardUnit, AndroidBanner, IosBanner,
-                AndroidInterstitial, IosInterstitial, PackageId, Screenshot, ScreenshotFrames, InputScript, ReportFrames, ExportBank,
+                AndroidInterstitial, IosInterstitial, PackageId, ReviewUrl, Screenshot, ScreenshotFrames, InputScript, ReportFrames, ExportBank,
                 Help, Version,
             };
         }
@@ -147,6 +150,8 @@ internal static class CommandLine
 
         private Option<string?> PackageId { get; }
 
+        private Option<string?> ReviewUrl { get; }
+
         private Option<string?> Screenshot { get; }
 
         private Option<int> ScreenshotFrames { get; }
@@ -175,6 +180,7 @@ internal static class CommandLine
                 AndroidInterstitialId = result.GetValue(AndroidInterstitial) ?? defaults.AndroidInterstitialId,
                 IosInterstitialId = result.GetValue(IosInterstitial) ?? defaults.IosInterstitialId,
                 PackageId = result.GetValue(PackageId) ?? defaults.PackageId,
+                ReviewUrl = result.GetValue(ReviewUrl),
                 ScreenshotPath = result.GetValue(Screenshot),
                 ScreenshotFrames = result.GetValue(ScreenshotFrames),
                 InputScript = result.GetValue(InputScript),
@@ -296,6 +302,21 @@ internal static class CommandLine
 
             result.AddError($"{OptionName(result)} takes WIDTHxHEIGHT with each from {Min} to {Max} (for example 1280x720), not '{token}'.");
             return new WindowSize(Min, Min);
+        }
+
+        // The page goes to the desktop's URL handler, so only a plain https address may: nothing a handler could
+        // take for a file, a program or a second argument.
+        private static void CheckReviewUrl(OptionResult result)
+        {
+            if (result.Tokens.Count == 0 || result.Tokens[0].Value is not { Length: > 0 } url)
+            {
+                return;
+            }
+
+            if (!GameOverManager.IsValidReviewUrl(url))
+            {
+                result.AddError($"{result.Option.Name} takes an https address without spaces (for example https://example.com/review), not '{url}'.");
+            }
         }
 
         // A script is read once the window is open; a key it cannot name must be refused here, not end the game there.

@@ -9,14 +9,21 @@ namespace QuizGame.Desktop.Hosting;
 /// Quit ends the frame loop; a URL goes to the desktop's own handler as one argument, never through a command
 /// shell: xdg-open on Linux, the Windows shell's own URL handler (ShellExecute, given the URL alone) on Windows.
 /// </summary>
-internal sealed class DesktopApplication : IApplication
+internal sealed class DesktopApplication : IApplication, IReportsUnopenedLinks
 {
     private readonly ILog _log;
+    private readonly IMainThreadDispatcher _mainThread;
+    private readonly string _linkOpener;
 
-    public DesktopApplication(ILog log)
+    /// <summary>Links go to <paramref name="linkOpener"/> on Linux; only tests name another program than xdg-open.</summary>
+    public DesktopApplication(ILog log, IMainThreadDispatcher mainThread, string linkOpener = "xdg-open")
     {
         _log = log;
+        _mainThread = mainThread;
+        _linkOpener = linkOpener;
     }
+
+    public event Action<string>? LinkNotOpened;
 
     public bool QuitRequested { get; private set; }
 
@@ -29,7 +36,7 @@ internal sealed class DesktopApplication : IApplication
     {
         var viaXdgOpen = OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD();
         var start = viaXdgOpen
-            ? new ProcessStartInfo("xdg-open") { ArgumentList = { url }, UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true }
+            ? new ProcessStartInfo(_linkOpener) { ArgumentList = { url }, UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true }
             : new ProcessStartInfo(url) { UseShellExecute = true };
         try
         {
@@ -42,6 +49,7 @@ internal sealed class DesktopApplication : IApplication
                 if (viaXdgOpen)
                 {
                     _log.Warning($"Nothing on this machine opened {url}.");
+                    LinkNotOpened?.Invoke(url);
                 }
 
                 return;
@@ -56,6 +64,7 @@ internal sealed class DesktopApplication : IApplication
                 if (process.ExitCode != 0)
                 {
                     _log.Warning($"Nothing on this machine opened {url} (xdg-open exit code {process.ExitCode}).");
+                    _mainThread.Post(() => LinkNotOpened?.Invoke(url));
                 }
 
                 process.Dispose();
@@ -64,6 +73,7 @@ internal sealed class DesktopApplication : IApplication
         catch (Win32Exception e)
         {
             _log.Warning($"Nothing on this machine opened {url}: {e.Message}");
+            LinkNotOpened?.Invoke(url);
         }
     }
 }

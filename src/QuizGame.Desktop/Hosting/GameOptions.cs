@@ -37,6 +37,9 @@ internal sealed record GameOptions
     /// <summary>The store's identifier of the game, for the review link.</summary>
     public string PackageId { get; init; } = "kr.quizstudio.quizgame";
 
+    /// <summary>A web page (https) the review button opens instead of the store link; null keeps the store link.</summary>
+    public string? ReviewUrl { get; init; }
+
     /// <summary>Write a screenshot here after <see cref="ScreenshotFrames"/> frames (or at the end of the input script), then quit.</summary>
     public string? ScreenshotPath { get; init; }
 

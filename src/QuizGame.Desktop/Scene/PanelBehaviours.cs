@@ -1,4 +1,8 @@
 using System.Globalization;
+using QuizGame.Ads;
+using QuizGame.Content;
+using QuizGame.Desktop.Hosting;
+using QuizGame.Desktop.Rendering;
 using QuizGame.Platform;
 using QuizGame.Quiz;
 using QuizGame.Sound;
@@ -50,17 +54,22 @@ internal sealed class GameOverScoreLine(GameManager game, TextLabel line) : Comp
         };
 }
 
-/// <summary>The reminder in the top bar that the stages on screen are the review's, shown while the game is in its review.</summary>
-internal sealed class ReviewPill(GameManager game) : Component
+/// <summary>
+/// The reminder in the top bar that the stages on screen are the review's, with how many are left, shown while
+/// the game is in its review.
+/// </summary>
+internal sealed class ReviewPill(GameManager game, TextLabel left) : Component
 {
     protected internal override void OnCreated()
     {
         Refresh();
         game.ReviewChanged += Refresh;
+        game.CountsChanged += Refresh;
     }
 
     private void Refresh()
     {
+        left.Text = string.Format(CultureInfo.InvariantCulture, UiStrings.ReviewLeft, game.ReviewLeft);
         if (game.InReview)
         {
             Owner.Show();
@@ -68,6 +77,188 @@ internal sealed class ReviewPill(GameManager game) : Component
         else
         {
             Owner.Hide();
+        }
+    }
+}
+
+/// <summary>Keeps <paramref name="follower"/> (a dimming screen) shown exactly while the object it sits on is.</summary>
+internal sealed class ShownWith(ScreenObject follower) : Component
+{
+    protected internal override void OnCreated()
+    {
+        Follow(Owner);
+        Owner.ShownChanged += Follow;
+    }
+
+    private void Follow(ScreenObject owner)
+    {
+        if (owner.IsShown)
+        {
+            follower.Show();
+        }
+        else
+        {
+            follower.Hide();
+        }
+    }
+}
+
+/// <summary>
+/// The reveal's explanation: an entry without one still says so, but quietly, in the muted colour and without
+/// the heading above it, read from the bank entry of the stage on screen as the panel comes up.
+/// </summary>
+internal sealed class RevealExplanationStyle(GameManager game, UiLabel heading, UiLabel info) : Component
+{
+    private readonly Raylib_cs.Rectangle _usual = info.Bounds;
+
+    protected internal override void OnCreated() =>
+        Owner.ShownChanged += panel =>
+        {
+            if (panel.IsShown && QuizBank.Find(game.State.Stage) is { } entry)
+            {
+                var quiet = entry.info == UiStrings.NoExplanation;
+                info.Color = quiet ? Palette.InkSoft : Palette.Ink;
+
+                // Without its heading the quiet line moves up to sit just under the answer (same size of box, so its layout holds).
+                info.Bounds = quiet ? _usual with { Y = _usual.Y - 66 } : _usual;
+                if (quiet)
+                {
+                    heading.Hide();
+                }
+                else
+                {
+                    heading.Show();
+                }
+            }
+        };
+}
+
+/// <summary>The main panel's review button: greyed, with a note instead of its hint, while the wrong-answer list is empty.</summary>
+internal sealed class ReviewButtonState(GameManager game, UiButton review, TextLabel hint) : Component
+{
+    protected internal override void OnCreated()
+    {
+        Refresh();
+        game.CountsChanged += Refresh;
+        Owner.ShownChanged += _ => Refresh();
+    }
+
+    private void Refresh()
+    {
+        var any = game.ReviewLeft > 0;
+        review.Enabled = any;
+        hint.Text = any ? UiStrings.ReviewHint : UiStrings.ReviewEmptyHint;
+    }
+}
+
+/// <summary>The review's correct-answer card: "다 풀었어요" once the answer emptied the list, and its button leads home.</summary>
+internal sealed class ReviewCorrectLines(GameManager game, TextLabel heading, TextLabel line, UiButton next) : Component
+{
+    protected internal override void OnCreated()
+    {
+        Owner.ShownChanged += _ => Refresh();
+        game.CountsChanged += Refresh;
+    }
+
+    private void Refresh()
+    {
+        if (!Owner.IsShown)
+        {
+            return;
+        }
+
+        var done = game.ReviewLeft == 0;
+        heading.Text = done ? UiStrings.ReviewDone : UiStrings.ReviewCorrect;
+        line.Text = done ? UiStrings.ReviewDoneSub : UiStrings.ReviewCorrectSub;
+        next.Caption = done ? UiStrings.Home : UiStrings.Next;
+    }
+}
+
+/// <summary>
+/// A heart dialog's words and buttons, read from the hearts and the video as they change: the line under the
+/// title says whether a video is ready, still loading or not to be had just now, and what became of a press
+/// that found none. The out-of-hearts dialog also follows the hearts: once a video has paid it says so and
+/// Enter closes it; and while the wrong-answer list has entries it offers the review, which takes no hearts.
+/// </summary>
+internal sealed class HeartDialogView : Component
+{
+    private readonly GameManager _game;
+    private readonly Admob_Reward _reward;
+    private readonly HeartDialogParts _parts;
+
+    public HeartDialogView(GameManager game, Admob_Reward reward, HeartDialogParts parts)
+    {
+        _game = game;
+        _reward = reward;
+        _parts = parts;
+    }
+
+    protected internal override void OnCreated()
+    {
+        Refresh();
+        Owner.ShownChanged += _ => Refresh();
+        _game.CountsChanged += Refresh;
+        _reward.StatusChanged += Refresh;
+    }
+
+    private void Refresh()
+    {
+        var p = _parts;
+        var heartsBack = p.OutOfHearts && _game.Hearts > 0;
+        if (p.OutOfHearts)
+        {
+            p.Title.Text = heartsBack ? string.Format(CultureInfo.InvariantCulture, UiStrings.HeartsBackTitle, _game.Hearts) : UiStrings.NoHeartsTitle;
+            p.Line.Text = heartsBack ? UiStrings.HeartsBackSub : p.UsualLine;
+            p.Close.Caption = heartsBack ? UiStrings.KeepPlaying : UiStrings.Close;
+            p.Close.Style = heartsBack ? ButtonStyle.Accent : ButtonStyle.Soft;
+            p.Video.Style = heartsBack ? ButtonStyle.Soft : ButtonStyle.Accent;
+            p.Card.Primary = heartsBack ? p.Close : p.Video;
+            p.Video.KeyHint = heartsBack ? "" : UiStrings.KeyEnter;
+            p.Close.KeyHint = heartsBack ? UiStrings.KeyEnter : UiStrings.KeyEsc;
+            if (p.Review is { } review)
+            {
+                if (_game.ReviewLeft > 0)
+                {
+                    review.Show();
+                }
+                else
+                {
+                    review.Hide();
+                }
+            }
+        }
+
+        // After a press that found no video the line turns red, so the press visibly got its answer.
+        p.Status.Color = _reward.PressedWithoutVideo && _reward.Status != RewardVideoStatus.Ready ? Palette.Failure : Palette.InkSoft;
+        p.Status.Text = _reward.Status switch
+        {
+            RewardVideoStatus.Ready => "",
+            RewardVideoStatus.Unavailable => UiStrings.VideoUnavailable,
+            _ when _reward.PressedWithoutVideo => UiStrings.VideoNotReadyYet,
+            _ => UiStrings.VideoLoading,
+        };
+    }
+}
+
+/// <summary>The widgets of a heart dialog that <see cref="HeartDialogView"/> sets.</summary>
+internal sealed record HeartDialogParts(bool OutOfHearts, UiPanel Card, TextLabel Title, TextLabel Line, string UsualLine, UiLabel Status, UiButton Video, UiButton Close, UiButton? Review);
+
+/// <summary>The game-over panel's notice that the store page cannot be opened here, shown when nothing took the link.</summary>
+internal sealed class ReviewLinkNotice(IReportsUnopenedLinks? links, ScreenObject notice) : Component
+{
+    protected internal override void OnCreated()
+    {
+        notice.Hide();
+        Owner.ShownChanged += panel =>
+        {
+            if (!panel.IsShown)
+            {
+                notice.Hide();
+            }
+        };
+        if (links is not null)
+        {
+            links.LinkNotOpened += _ => notice.Show();
         }
     }
 }

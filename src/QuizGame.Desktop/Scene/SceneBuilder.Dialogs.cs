@@ -38,24 +38,29 @@ internal sealed partial class SceneBuilder
     private void BuildOutOfHeartsDialog(ScreenObject screen, Admob_Reward reward)
     {
         Dim(screen, "heart_Alpha_Panel");
-        HeartDialog(screen, "heart_Image", NoHeartsTitle, NoHeartsSub, reward, _game.Heart_Cancle_Button);
+        HeartDialog(screen, "heart_Image", NoHeartsTitle, NoHeartsSub, reward, _game.Heart_Cancle_Button, outOfHearts: true);
     }
 
     private void BuildHeartDialog(ScreenObject screen, Admob_Reward reward)
     {
         Dim(screen, "inGame_alpha");
-        HeartDialog(screen, "inGame_heart_Ui", HeartShopTitle, HeartShopSub, reward, _game.InGame_Heart_Cancle_Button);
+        HeartDialog(screen, "inGame_heart_Ui", HeartShopTitle, HeartShopSub, reward, _game.InGame_Heart_Cancle_Button, outOfHearts: false);
     }
 
-    /// <summary>A heart dialog: the video button is its primary button (Enter), the close button its cancel (Esc).</summary>
-    private static UiPanel HeartDialog(ScreenObject screen, string name, string title, string line, Admob_Reward reward, System.Action close)
+    /// <summary>
+    /// A heart dialog: the video button is its primary button (Enter), the close button its cancel (Esc), and a
+    /// line under them tells how the video stands. The out-of-hearts dialog has a row more for the review.
+    /// </summary>
+    private void HeartDialog(ScreenObject screen, string name, string title, string line, Admob_Reward reward, System.Action close, bool outOfHearts)
     {
-        var card = Card(screen, name, new Rectangle(232, 160, 560, 440));
-        new UiIcon(name + "_Halo", card, new Rectangle(452, 184, 120, 120), IconKind.Circle, Palette.RoseLight);
-        new UiIcon(name + "_Heart", card, new Rectangle(472, 204, 80, 80), IconKind.Heart, Palette.Heart);
-        new UiLabel(name + "_Title", card, new Rectangle(262, 314, 500, 54), 36, Palette.Ink, title) { Bold = true };
-        new UiLabel(name + "_Sub", card, new Rectangle(262, 370, 500, 70), 23, Palette.InkSoft, line);
-        var video = new UiButton(name + "_Show_RewardVideo", card, new Rectangle(262, 464, 330, 84), ButtonStyle.Accent)
+        var height = outOfHearts ? 540f : 460f;
+        var top = (Height - height) / 2;
+        var card = Card(screen, name, new Rectangle(232, top, 560, height));
+        new UiIcon(name + "_Halo", card, new Rectangle(452, top + 20, 120, 120), IconKind.Circle, Palette.RoseLight);
+        new UiIcon(name + "_Heart", card, new Rectangle(472, top + 40, 80, 80), IconKind.Heart, Palette.Heart);
+        var titleLabel = new UiLabel(name + "_Title", card, new Rectangle(262, top + 150, 500, 54), 36, Palette.Ink, title) { Bold = true };
+        var lineLabel = new UiLabel(name + "_Sub", card, new Rectangle(262, top + 206, 500, 70), 23, Palette.InkSoft, line);
+        var video = new UiButton(name + "_Show_RewardVideo", card, new Rectangle(262, top + 290, 330, 84), ButtonStyle.Accent)
         {
             Caption = WatchVideo,
             CaptionSize = 26,
@@ -63,15 +68,31 @@ internal sealed partial class SceneBuilder
             KeyHint = KeyEnter,
         };
         video.Bind(reward.Show_RewardVideo);
-        var closeButton = new UiButton(name + "_Close", card, new Rectangle(608, 464, 154, 84), ButtonStyle.Soft)
+        var closeButton = new UiButton(name + "_Close", card, new Rectangle(608, top + 290, 154, 84), ButtonStyle.Soft)
         {
             Caption = Close,
             CaptionSize = 24,
             KeyHint = KeyEsc,
         };
         closeButton.Bind(close);
+        var status = new UiLabel(name + "_VideoStatus", card, new Rectangle(262, top + 382, 500, 44), 19, Palette.InkSoft);
+
+        UiButton? review = null;
+        if (outOfHearts)
+        {
+            review = new UiButton(name + "_WrongQuiz_Button", card, new Rectangle(262, top + 436, 500, 76), ButtonStyle.Primary)
+            {
+                Caption = ReviewWithoutHearts,
+                CaptionSize = 24,
+                Icon = IconKind.Book,
+                KeyHint = "R",
+                Hotkeys = [KeyboardKey.R],
+            };
+            review.Bind(_game.Heart_WrongQuiz_Button);
+        }
+
         card.Primary = video;
         card.Cancel = closeButton;
-        return card;
+        card.AddComponent(new HeartDialogView(_game, reward, new HeartDialogParts(outOfHearts, card, titleLabel, lineLabel, line, status, video, closeButton, review)));
     }
 }

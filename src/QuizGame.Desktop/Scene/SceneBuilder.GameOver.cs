@@ -45,8 +45,10 @@ internal sealed partial class SceneBuilder
         {
             Caption = WriteReview,
             CaptionSize = 22,
-            KeyHint = "R",
-            Hotkeys = [KeyboardKey.R],
+
+            // Not R: on the main panel R opens the wrong-answer review.
+            KeyHint = "G",
+            Hotkeys = [KeyboardKey.G],
         };
         review.Bind(gameOver.RiView_Button);
         var quit = new UiButton("GameOver_Out_Button", panel, new Rectangle(520, 520, 172, 72), ButtonStyle.Soft)
@@ -58,5 +60,7 @@ internal sealed partial class SceneBuilder
         };
         quit.Bind(gameOver.Out_Button);
 
+        var notice = new UiLabel("ReviewLink_Notice", panel, new Rectangle(212, 606, 600, 36), 21, Palette.Failure, StorePageNotOpened) { Bold = true };
+        panel.AddComponent(new ReviewLinkNotice(Services.Application as IReportsUnopenedLinks, notice));
     }
 }

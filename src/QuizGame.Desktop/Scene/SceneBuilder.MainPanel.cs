@@ -49,7 +49,8 @@ internal sealed partial class SceneBuilder
             Hotkeys = [KeyboardKey.R],
         };
         review.Bind(_game.WrongQuiz_Button);
-        new UiLabel("ReviewHint", panel, new Rectangle(332, 566, 360, 30), 20, Palette.InkSoft, ReviewHint);
+        var hint = new UiLabel("ReviewHint", panel, new Rectangle(332, 566, 360, 30), 20, Palette.InkSoft, ReviewHint);
+        panel.AddComponent(new ReviewButtonState(_game, review, hint));
 
         // The red badge: a red circle with the number of stages waiting in the wrong-answer list.
         var badge = new UiIcon("red_Image", panel, new Rectangle(664, 462, 48, 48), IconKind.Circle, Palette.Red, shown: false);

@@ -71,7 +71,8 @@ internal sealed partial class SceneBuilder
         };
         new UiLabel(suffix.Length == 0 ? "stage_Text" : "stage_Type2_Text", stagePill, new Rectangle(70, 22, 120, 48), 26, Palette.Ink, "Stage 1") { Bold = true };
 
-        Indicator(layout, "listHeart" + (suffix.Length == 0 ? "" : "2") + "_Image", 212, IconKind.Heart, Palette.Heart, suffix.Length == 0 ? "heart_Text" : "heart2_Text");
+        var hearts = Indicator(layout, "listHeart" + (suffix.Length == 0 ? "" : "2") + "_Image", 212, IconKind.Heart, Palette.Heart, suffix.Length == 0 ? "heart_Text" : "heart2_Text");
+        BonusDots(hearts, "bonus_Dots" + suffix, 212);
         Indicator(layout, "listO" + (suffix.Length == 0 ? "" : "2") + "_Image", 336, IconKind.Check, Palette.Mint, suffix.Length == 0 ? "o_Text" : "o_Type2_Text");
         Indicator(layout, "listX" + (suffix.Length == 0 ? "" : "2") + "_Image", 460, IconKind.Cross, Palette.Coral, suffix.Length == 0 ? "x_Text" : "x_Type2_Text");
 
@@ -81,8 +82,8 @@ internal sealed partial class SceneBuilder
             Pill = Palette.SkyLight,
             IconBox = new Rectangle(228, 32, 28, 28),
         };
-        new UiLabel("review_Pill_Text" + suffix, reviewPill, new Rectangle(262, 22, 300, 48), 24, Palette.Ink, ReviewMode) { Bold = true, Align = TextAlign.Left };
-        reviewPill.AddComponent(new ReviewPill(_game));
+        var reviewLeft = new UiLabel("review_Pill_Text" + suffix, reviewPill, new Rectangle(262, 22, 300, 48), 24, Palette.Ink, ReviewMode) { Bold = true, Align = TextAlign.Left };
+        reviewPill.AddComponent(new ReviewPill(_game, reviewLeft));
 
         var reveal = new UiButton("JungDab_Button" + suffix, layout, new Rectangle(616, 18, 176, 56), ButtonStyle.Soft)
         {
@@ -109,6 +110,38 @@ internal sealed partial class SceneBuilder
         };
         new UiLabel(labelName, pill, new Rectangle(x + 46, 22, 58, 48), 26, Palette.Ink, "0") { Bold = true };
         return pill;
+    }
+
+    /// <summary>
+    /// Five dots under the heart count, one filled for each correct answer toward the next bonus heart; drawn
+    /// from the game's count each frame, so they always agree with it.
+    /// </summary>
+    private void BonusDots(ScreenObject hearts, string name, float x)
+    {
+        var game = _game;
+        new UiPanel(name, hearts, new Rectangle(x, 78, 112, 12))
+        {
+            Fades = false,
+            Decoration = (ctx, b) =>
+            {
+                var filled = game.BonusProgress;
+                const float Step = 16f;
+                var left = b.X + ((b.Width - (Step * 4)) / 2);
+                for (var i = 0; i < 5; i++)
+                {
+                    var centre = ctx.ToWindow(new System.Numerics.Vector2(left + (i * Step), b.Y + (b.Height / 2)));
+                    var radius = 5f * ctx.Scale;
+                    if (i < filled)
+                    {
+                        Raylib.DrawCircleV(centre, radius, ctx.Fade(Palette.Heart));
+                    }
+                    else
+                    {
+                        Raylib.DrawRing(centre, radius - (1.5f * ctx.Scale), radius, 0, 360, 24, ctx.Fade(Palette.ChoiceBorder));
+                    }
+                }
+            },
+        };
     }
 
     private static void QuestionCard(ScreenObject layout, string name, string labelName)

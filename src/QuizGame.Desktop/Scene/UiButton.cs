@@ -46,7 +46,7 @@ internal sealed class UiButton : Button, IUiNode
 
     public Rectangle Bounds { get; set; }
 
-    public ButtonStyle Style { get; }
+    public ButtonStyle Style { get; set; }
 
     public string Caption { get; set; } = "";
 
@@ -57,7 +57,7 @@ internal sealed class UiButton : Button, IUiNode
     public Color? IconColor { get; init; }
 
     /// <summary>A small hint of the key that presses the button, drawn in a corner.</summary>
-    public string KeyHint { get; init; } = "";
+    public string KeyHint { get; set; } = "";
 
     /// <summary>The keys that press the button while a click could reach it.</summary>
     public IReadOnlyList<KeyboardKey> Hotkeys { get; init; } = [];
@@ -80,7 +80,7 @@ internal sealed class UiButton : Button, IUiNode
             r = new Rectangle(r.X, r.Y + (2 * s), r.Width, r.Height);
         }
 
-        var (fill, ink) = Colors(hovered, pressed);
+        var (fill, ink) = Enabled ? Colors(hovered, pressed) : (Palette.ChoiceBorder, Palette.InkSoft);
         if (!pressed && Style != ButtonStyle.Card)
         {
             Shapes.RoundedRect(new Rectangle(r.X, r.Y + (4 * s), r.Width, r.Height), radius * s, context.Fade(Palette.Shadow));
@@ -115,7 +115,7 @@ internal sealed class UiButton : Button, IUiNode
             var iconSize = System.MathF.Min(r.Height * 0.56f, 40f * s);
             var iconX = Caption.Length == 0 ? r.X + ((r.Width - iconSize) / 2) : r.X + (22 * s);
             var iconBox = new Rectangle(iconX, r.Y + ((r.Height - iconSize) / 2), iconSize, iconSize);
-            Shapes.Icon(Icon, iconBox, context.Fade(IconColor ?? ink));
+            Shapes.Icon(Icon, iconBox, context.Fade(Enabled ? IconColor ?? ink : ink));
             if (Caption.Length > 0)
             {
                 content = new Rectangle(iconBox.X + iconBox.Width, r.Y, r.X + r.Width - (iconBox.X + iconBox.Width) - (10 * s), r.Height);
@@ -134,7 +134,7 @@ internal sealed class UiButton : Button, IUiNode
             var at = Style == ButtonStyle.Round
                 ? new Vector2(r.X + ((r.Width - m.X) / 2), r.Y + r.Height + (3 * s))
                 : new Vector2(r.X + r.Width - m.X - (12 * s), r.Y + r.Height - m.Y - (6 * s));
-            var hintInk = Style is ButtonStyle.Choice or ButtonStyle.Soft or ButtonStyle.Round ? Palette.InkSoft : Palette.White;
+            var hintInk = !Enabled || Style is ButtonStyle.Choice or ButtonStyle.Soft or ButtonStyle.Round ? Palette.InkSoft : Palette.White;
             context.Text.Draw(KeyHint, at, hintSize, context.Fade(Palette.WithAlpha(hintInk, 0.85f)));
         }
     }

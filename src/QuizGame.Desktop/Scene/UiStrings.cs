@@ -13,6 +13,10 @@ internal static class UiStrings
     public const string Review = "오답 노트";
     public const string ReviewMode = "오답 노트 복습 중";
     public const string ReviewHint = "틀린 문제를 다시 풀어요";
+    public const string ReviewEmptyHint = "아직 틀린 문제가 없어요";
+    public const string ReviewLeft = "오답 노트 · 남은 문제 {0}개";
+    public const string ReviewDone = "다 풀었어요!";
+    public const string ReviewDoneSub = "오답 노트의 문제를 모두 맞혔어요.";
     public const string Reveal = "정답 보기";
     public const string Next = "다음 문제";
     public const string Correct = "정답입니다!";
@@ -26,6 +30,9 @@ internal static class UiStrings
     public const string TryAgain = "다시 풀기";
     public const string RevealTitle = "정답";
     public const string RevealInfoTitle = "알아 두면 좋은 이야기";
+
+    /// <summary>The bank's words for an entry without an explanation, drawn quietly.</summary>
+    public const string NoExplanation = "추가 설명 없음";
     public const string Close = "닫기";
     public const string BonusTitle = "보너스 하트 +1";
     public const string BonusSub = "5문제를 맞혀 하트 1개를 받았어요!";
@@ -35,10 +42,18 @@ internal static class UiStrings
     public const string HeartShopTitle = "하트 충전";
     public const string HeartShopSub = "짧은 영상을 끝까지 보면\n하트 5개를 드려요.";
     public const string WatchVideo = "영상 보고 하트 +5";
+    public const string HeartsBackTitle = "하트 {0}개를 받았어요";
+    public const string HeartsBackSub = "이제 다시 문제를 풀 수 있어요.";
+    public const string KeepPlaying = "계속 풀기";
+    public const string ReviewWithoutHearts = "오답 노트 풀기";
+    public const string VideoLoading = "영상을 불러오고 있어요. 잠시만 기다려 주세요.";
+    public const string VideoUnavailable = "지금은 볼 수 있는 영상이 없어요. 잠시 뒤 다시 시도해 주세요.";
+    public const string VideoNotReadyYet = "아직 영상이 준비되지 않았어요. 잠시 뒤 다시 눌러 주세요.";
     public const string GameOverTitle = "200문제를 모두 풀었어요!";
     public const string GameOverSub = "끝까지 함께해 주셔서 고마워요.";
     public const string Home = "처음 화면으로";
-    public const string WriteReview = "리뷰 남기기";
+    public const string WriteReview = "게임 평가하기";
+    public const string StorePageNotOpened = "이 컴퓨터에서는 스토어 페이지를 열 수 없어요.";
     public const string Quit = "게임 종료";
     public const string Options = "설정";
     public const string MusicOn = "배경음악 켜짐";

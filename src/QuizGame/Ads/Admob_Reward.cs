@@ -21,6 +21,9 @@ public sealed class Admob_Reward : Component
     private readonly IAdClient _client;
     private readonly IMainThreadDispatcher _mainThread;
 
+    /// <summary>Whether the last load the network answered failed; a new load is always under way by then.</summary>
+    private bool _lastLoadFailed;
+
     public Admob_Reward(IAdClient client, IMainThreadDispatcher mainThread, string appId, string rewardUnitId)
     {
         _client = client;
@@ -28,6 +31,21 @@ public sealed class Admob_Reward : Component
         m_App_Id = appId;
         m_UnitId_Reward = rewardUnitId;
     }
+
+    /// <summary>Raised on the main thread when <see cref="Status"/> or <see cref="PressedWithoutVideo"/> may have changed.</summary>
+    public event Action? StatusChanged;
+
+    /// <summary>Whether a video can be shown now, is still on its way, or the network had none the last time it was asked.</summary>
+    public RewardVideoStatus Status =>
+        m_AD_RewardVideo is not null && m_AD_RewardVideo.IsLoaded() ? RewardVideoStatus.Ready
+        : _lastLoadFailed ? RewardVideoStatus.Unavailable
+        : RewardVideoStatus.Loading;
+
+    /// <summary>
+    /// The video button was pressed while no video was ready; it stays so until a video is ready. Nothing is
+    /// shown later by itself: the player presses again.
+    /// </summary>
+    public bool PressedWithoutVideo { get; private set; }
 
     public void AD_Request()
     {
@@ -40,21 +58,44 @@ public sealed class Admob_Reward : Component
         SoundManager.instance?.Clik_Sound();
         if (m_AD_RewardVideo is not null && m_AD_RewardVideo.IsLoaded())
         {
+            PressedWithoutVideo = false;
             m_AD_RewardVideo.Show();
         }
+        else
+        {
+            PressedWithoutVideo = true;
+        }
+
+        StatusChanged?.Invoke();
     }
 
     public void H_RewardVideoLoad(object? sender, EventArgs args)
     {
+        _lastLoadFailed = false;
+        PressedWithoutVideo = false;
+        StatusChanged?.Invoke();
     }
 
-    public void H_RewardVideoFailedToLoad(object? sender, AdFailedToLoadEventArgs args) => AD_Request();
+    public void H_RewardVideoFailedToLoad(object? sender, AdFailedToLoadEventArgs args)
+    {
+        _lastLoadFailed = true;
+        AD_Request();
+        StatusChanged?.Invoke();
+    }
 
     public void H_RewardVideoStart(object? sender, EventArgs args) => AD_Request();
 
-    public void H_RewardVideoOpen(object? sender, EventArgs args) => AD_Request();
+    public void H_RewardVideoOpen(object? sender, EventArgs args)
+    {
+        AD_Request();
+        StatusChanged?.Invoke();
+    }
 
-    public void H_RewardVideoClose(object? sender, EventArgs args) => AD_Request();
+    public void H_RewardVideoClose(object? sender, EventArgs args)
+    {
+        AD_Request();
+        StatusChanged?.Invoke();
+    }
 
     public void H_RewardVideoReward(object? sender, AdRewardEventArgs args)
     {

@@ -27,6 +27,7 @@ public sealed partial class GameManager
             score = 0;
             _store.SetInt(Heart, heart);
             _store.SetInt(Score, score);
+            RaiseCountsChanged();
         }
 
         if (IsInterstitialStage(stage, gameCheck))
@@ -45,6 +46,7 @@ public sealed partial class GameManager
             {
                 stage = originalStage;
                 Hide(red_Image);
+                Hide(JungDab_Image);
                 Show(main_Panel);
                 ShowListIndicators();
                 Hide(wrong_Su_Ui_Panel);

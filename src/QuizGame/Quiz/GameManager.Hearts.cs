@@ -23,6 +23,9 @@ public sealed partial class GameManager
     public void InGame_Heart_Button()
     {
         SoundManager.instance?.Clik_Sound();
+
+        // No dialog opens under the reveal panel: it goes first.
+        Hide(JungDab_Image);
         Show(inGame_alpha);
         Show(inGame_heart_Ui);
     }

@@ -45,6 +45,7 @@ public sealed partial class GameManager
             score++;
             _store.SetInt(OCount, o_Count);
             _store.SetInt(Score, score);
+            RaiseCountsChanged();
             testStage++;
             _store.SetInt(TestStage, testStage);
         }
@@ -94,6 +95,9 @@ public sealed partial class GameManager
         if (heart == 0 && !gameCheck)
         {
             SoundManager.instance?.Clik_Sound();
+
+            // No dialog opens under the reveal panel: it goes first.
+            Hide(JungDab_Image);
             Show(heart_Alpha_Panel);
             Show(heart_Image);
             return;
@@ -115,5 +119,7 @@ public sealed partial class GameManager
         {
             _store.SetInt(ListCheck(i), listCheck[i]);
         }
+
+        RaiseCountsChanged();
     }
 }

@@ -31,7 +31,22 @@ public sealed partial class GameManager
     {
         SoundManager.instance?.Clik_Sound();
         stage = originalStage;
+
+        // The reveal belongs to the question screen; it never comes along to the main panel.
+        Hide(JungDab_Image);
         Show(main_Panel);
         ShowListIndicators();
+    }
+
+    /// <summary>
+    /// The out-of-hearts dialog's way into the review, which takes no hearts: the dialog and any open reveal
+    /// close first, then the review starts as from the main panel's review button.
+    /// </summary>
+    public void Heart_WrongQuiz_Button()
+    {
+        Hide(heart_Alpha_Panel);
+        Hide(heart_Image);
+        Hide(JungDab_Image);
+        WrongQuiz_Button();
     }
 }

@@ -63,6 +63,8 @@ public sealed partial class GameManager
             Show(red_Image);
             SetText(red_Text, Number(listCheck.Count));
         }
+
+        RaiseCountsChanged();
     }
 
     private void Resume()

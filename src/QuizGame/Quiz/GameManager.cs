@@ -93,13 +93,25 @@ public sealed partial class GameManager : Component
         _log = log;
     }
 
-    /// <summary>A read-only view of the quiz state, for the host's checks and the tests.</summary>
     /// <summary>Raised on the main thread when the review of the wrong-answer list begins or the main run takes over again.</summary>
     internal event Action? ReviewChanged;
+
+    /// <summary>Raised on the main thread after the hearts, the correct answers toward the bonus or the wrong-answer list changed.</summary>
+    internal event Action? CountsChanged;
+
+    /// <summary>The hearts the player holds now.</summary>
+    internal int Hearts => heart;
+
+    /// <summary>Correct answers so far toward the next bonus heart, 0 to 5, as the stored score says.</summary>
+    internal int BonusProgress => Math.Clamp(score, 0, BonusThreshold);
+
+    /// <summary>The stages waiting in the wrong-answer list.</summary>
+    internal int ReviewLeft => listCheck.Count;
 
     /// <summary>True from the review button until the start button: the stages on screen come from the wrong-answer list.</summary>
     internal bool InReview => gameCheck;
 
+    /// <summary>A read-only view of the quiz state, for the host's checks and the tests.</summary>
     internal QuizState State => new(stage, originalStage, testStage, heart, score, o_Count, x_Count, gameCheck, [.. listCheck]);
 
     protected internal override void OnCreated()
@@ -147,7 +159,10 @@ public sealed partial class GameManager : Component
     {
         SetText(heart_Text, Number(heart));
         SetText(heart2_Text, Number(heart));
+        CountsChanged?.Invoke();
     }
+
+    private void RaiseCountsChanged() => CountsChanged?.Invoke();
 
     private void SetOLabels()
     {

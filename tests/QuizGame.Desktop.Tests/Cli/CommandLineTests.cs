@@ -25,6 +25,9 @@ public sealed class CommandLineTests
         { ["--screenshot", "/tmp/s.png", "--screenshot-frames", "10", "--input-script", "enter,b,enter"], new GameOptions { ScreenshotPath = "/tmp/s.png", ScreenshotFrames = 10, InputScript = "enter,b,enter" }.ToString() },
         { ["--export-bank"], new GameOptions { ExportBank = true }.ToString() },
         { ["--report-frames"], new GameOptions { ReportFrames = true }.ToString() },
+        { ["--review-url", "https://example.com/review"], new GameOptions { ReviewUrl = "https://example.com/review" }.ToString() },
+        { ["--review-url=https://store.example.kr:8443/app/quiz?tab=reviews&lang=ko#write"], new GameOptions { ReviewUrl = "https://store.example.kr:8443/app/quiz?tab=reviews&lang=ko#write" }.ToString() },
+        { ["--review-url", "HTTPS://EXAMPLE.COM/"], new GameOptions { ReviewUrl = "HTTPS://EXAMPLE.COM/" }.ToString() },
     };
 
     public static TheoryData<string[], string> Refused => new()
@@ -50,6 +53,21 @@ public sealed class CommandLineTests
         { ["--ad-app-id", ""], "--ad-app-id" },
         { ["--version", "--window", "400x400"], "--version" },
         { ["--ad-fill", "0.5", "--ad-fill", "0.6"], "--ad-fill" },
+
+        // Only a plain https page may go to the desktop's URL handler.
+        { ["--review-url"], "--review-url" },
+        { ["--review-url", ""], "--review-url" },
+        { ["--review-url", "http://example.com/review"], "--review-url" },
+        { ["--review-url", "market://details?id=kr.example.quiz"], "--review-url" },
+        { ["--review-url", "file:///etc/passwd"], "--review-url" },
+        { ["--review-url", "javascript:alert(1)"], "--review-url" },
+        { ["--review-url", "example.com/review"], "--review-url" },
+        { ["--review-url", "/tmp/review.html"], "--review-url" },
+        { ["--review-url", "https://"], "--review-url" },
+        { ["--review-url", "https://example.com/a b"], "--review-url" },
+        { ["--review-url", "https://example.com/\nx"], "--review-url" },
+        { ["--review-url", "https://user:secret@example.com/"], "--review-url" },
+        { ["--review-url", "--help-me"], "--review-url" },
     };
 
     [Theory]

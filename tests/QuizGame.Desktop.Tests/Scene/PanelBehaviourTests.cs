@@ -1,6 +1,7 @@
 using System;
 using System.Linq;
 using QuizGame.Content;
+using QuizGame.Desktop.Rendering;
 using QuizGame.Desktop.Scene;
 using QuizGame.Desktop.Storage;
 using QuizGame.Platform;
@@ -86,6 +87,143 @@ public sealed class PanelBehaviourTests : IDisposable
         Assert.True(Game.quiz_Text!.IsVisibleInScene || Game.quiz2_Text!.IsVisibleInScene);
     }
 
+    [Fact]
+    public void The_reveal_panel_dims_the_screen_exactly_while_it_is_open_whatever_closes_it()
+    {
+        Press("Start_Button");
+        var dim = Find("JungDab_Alpha");
+
+        Press("JungDab_Button");
+        Assert.True(dim.IsShown && Game.JungDab_Image!.IsShown);
+        Press("JungDab_Close");
+        Assert.False(dim.IsShown);
+
+        // The game's own ways of closing it: the next question, and the home button.
+        Press("JungDab_Button");
+        _store.RunCallback(Game.Next_Button);
+        Assert.False(dim.IsShown || Game.JungDab_Image!.IsShown);
+        Press("JungDab_Button");
+        _store.RunCallback(Game.WrongQuiz_Home_Button);
+        Assert.False(dim.IsShown || Game.JungDab_Image!.IsShown);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_entry_without_an_explanation_says_so_quietly_without_the_heading(bool withoutExplanation)
+    {
+        // Stage 3's entry has no explanation; stage 1's has one.
+        Press("Start_Button");
+        if (withoutExplanation)
+        {
+            Answer(right: true);
+            Answer(right: true);
+        }
+
+        Press("JungDab_Button");
+
+        var info = (UiLabel)Find("info_Text");
+        Assert.Equal(QuizBank.Find(Game.State.Stage)!.info, info.Text);
+        Assert.Equal(withoutExplanation, info.Text == UiStrings.NoExplanation);
+        Assert.Equal(!withoutExplanation, Shown("JungDab_InfoTitle"));
+        Assert.Equal(withoutExplanation ? Palette.InkSoft : Palette.Ink, info.Color);
+    }
+
+    [Fact]
+    public void The_review_button_is_greyed_with_a_note_while_the_list_is_empty()
+    {
+        var review = Button("WrongQuiz_Button");
+        var hint = (TextLabel)Find("ReviewHint");
+        Assert.False(review.Enabled || review.IsInteractable);
+        Assert.Equal(UiStrings.ReviewEmptyHint, hint.Text);
+
+        Press("Start_Button");
+        Answer(right: false);
+        Press("WrongQuiz_Home_Button");
+        Assert.True(review.Enabled && review.IsInteractable);
+        Assert.Equal(UiStrings.ReviewHint, hint.Text);
+
+        // Reviewed to the end, the list is empty again.
+        Press("WrongQuiz_Button");
+        Answer(right: true);
+        Assert.True(Game.main_Panel!.IsShown);
+        Assert.False(review.Enabled);
+        Assert.Equal(UiStrings.ReviewEmptyHint, hint.Text);
+    }
+
+    [Fact]
+    public void The_review_counts_what_is_left_and_says_when_all_is_done()
+    {
+        Press("Start_Button");
+        Answer(right: false);
+        Answer(right: false);
+        Press("WrongQuiz_Home_Button");
+        Press("WrongQuiz_Button");
+        var left = (TextLabel)Find("review_Pill_Text");
+        var heading = (TextLabel)Find("wrong_Su_Ui_Panel_Heading");
+        Assert.Equal(Left(2), left.Text);
+
+        AnswerOnly(right: true);
+        Assert.Equal(Left(1), left.Text);
+        Assert.Equal(UiStrings.ReviewCorrect, heading.Text);
+        Assert.Equal(UiStrings.Next, Button("wrong_Su_Ui_Panel_Next").Caption);
+        _store.RunCallback(Game.Next_Button);
+
+        AnswerOnly(right: true);
+        Assert.Equal(Left(0), left.Text);
+        Assert.Equal(UiStrings.ReviewDone, heading.Text);
+        Assert.Equal(UiStrings.ReviewDoneSub, ((TextLabel)Find("wrong_Su_Ui_Panel_Line")).Text);
+        Assert.Equal(UiStrings.Home, Button("wrong_Su_Ui_Panel_Next").Caption);
+
+        static string Left(int n) => string.Format(System.Globalization.CultureInfo.InvariantCulture, UiStrings.ReviewLeft, n);
+    }
+
+    [Fact]
+    public void The_out_of_hearts_dialog_follows_the_hearts_a_video_pays_and_offers_the_review()
+    {
+        Press("Start_Button");
+        for (var i = 0; i < 5; i++)
+        {
+            Answer(right: false);
+        }
+
+        AnswerOnly(right: true);
+        var dialog = (UiPanel)Find("heart_Image");
+        var title = (TextLabel)Find("heart_Image_Title");
+        Assert.True(dialog.IsShown);
+        Assert.Equal(UiStrings.NoHeartsTitle, title.Text);
+        Assert.Same(Find("heart_Image_Show_RewardVideo"), dialog.Primary);
+        Assert.True(Button("heart_Image_WrongQuiz_Button").IsInteractable);
+
+        _store.RunCallback(() => Game.AdMob_Reward(5));
+
+        Assert.True(dialog.IsShown);
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, UiStrings.HeartsBackTitle, 5), title.Text);
+        Assert.Same(Find("heart_Image_Close"), dialog.Primary);
+        Assert.Equal(UiStrings.KeepPlaying, Button("heart_Image_Close").Caption);
+
+        // The review button closes the dialog before the review starts.
+        Press("heart_Image_WrongQuiz_Button");
+        Assert.False(dialog.IsShown || Game.heart_Alpha_Panel!.IsShown);
+        Assert.True(Game.InReview);
+    }
+
+    [Fact]
+    public void The_heart_dialog_says_whether_a_video_is_loading_or_none_is_to_be_had()
+    {
+        Press("Start_Button");
+        Press("InGame_Heart_Button");
+        var status = (UiLabel)Find("inGame_heart_Ui_VideoStatus");
+        Assert.Equal((UiStrings.VideoLoading, Palette.InkSoft), (status.Text, status.Color));
+
+        Press("inGame_heart_Ui_Show_RewardVideo");
+        Assert.Equal((UiStrings.VideoNotReadyYet, Palette.Failure), (status.Text, status.Color));
+
+        _store.RunCallback(() => _scene.Reward.H_RewardVideoFailedToLoad(null, new AdFailedToLoadEventArgs("No fill")));
+        Assert.Equal(UiStrings.VideoUnavailable, status.Text);
+        Assert.True(Game.inGame_heart_Ui!.IsShown);
+    }
+
     private GameScene Launch()
     {
         var scene = Child.HeadlessGame.BuildScene(_store, _store.RunCallback, new RecordingLog(), new MainThreadQueue(), _sound);
@@ -109,6 +247,13 @@ public sealed class PanelBehaviourTests : IDisposable
         {
             _store.RunCallback(Game.Score_5_Cancle_Button);
         }
+    }
+
+    /// <summary>Presses the answer of the stage on screen, or a wrong one, and leaves its result card open.</summary>
+    private void AnswerOnly(bool right)
+    {
+        var entry = QuizBank.Find(Game.State.Stage)!;
+        _store.RunCallback(Choices.Handler(Game, right ? entry.answer : Choices.Wrong(entry)));
     }
 
     private ScreenObject Find(string name) => SceneSlots.Find(_scene.Root, name) ?? throw new InvalidOperationException(name);

@@ -3,7 +3,7 @@ using Microsoft.Data.Sqlite;
 
 namespace QuizGame.Desktop.Tests.Window;
 
-/// <summary>Reads a progress.db the way a player's sqlite3 would, through its own connection.</summary>
+/// <summary>Reads (and, for a game to begin from, writes) a progress.db the way a player's sqlite3 would, through its own connection.</summary>
 internal static class ProgressFile
 {
     public static Dictionary<string, object> Read(string path)
@@ -32,6 +32,24 @@ internal static class ProgressFile
         }
 
         return values;
+    }
+
+    /// <summary>A progress.db holding exactly <paramref name="values"/>, as the game would have stored them.</summary>
+    public static void Write(string path, params (string Key, long Value)[] values)
+    {
+        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
+        connection.Open();
+        using var create = connection.CreateCommand();
+        create.CommandText = "CREATE TABLE preferences (key TEXT PRIMARY KEY NOT NULL, value NOT NULL)";
+        create.ExecuteNonQuery();
+        foreach (var (key, value) in values)
+        {
+            using var insert = connection.CreateCommand();
+            insert.CommandText = "INSERT INTO preferences VALUES ($key, $value)";
+            insert.Parameters.AddWithValue("$key", key);
+            insert.Parameters.AddWithValue("$value", value);
+            insert.ExecuteNonQuery();
+        }
     }
 
     public static long? Int(Dictionary<string, object> values, string key) => values.TryGetValue(key, out var v) && v is long l ? l : null;

@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.IO;
 using System.Threading.Tasks;
 using Microsoft.Data.Sqlite;
+using QuizGame.Desktop.Rendering;
 using Xunit;
 
 namespace QuizGame.Desktop.Tests.Window;
@@ -21,15 +22,17 @@ public sealed class ReviewLinkTests
         StoreFinishedGame(data.File("progress.db"));
 
         var (exit, _, log) = await PlayInWindowTests.ScreenshotWith(
-            path, data, "gameover.png", "enter,wait,r,wait,wait,wait", "--package-id", "kr.example.quiz_game");
+            path, data, "gameover.png", "enter,wait,g,wait,wait,wait", "--package-id", "kr.example.quiz_game");
 
         Assert.True(exit == 0, log);
         Assert.Contains("Handed market://details?id=kr.example.quiz_game to the desktop's URL handler.", log, StringComparison.Ordinal);
         Assert.Equal(["market://details?id=kr.example.quiz_game"], await ArgumentsHandedTo(recorded));
+        using var shot = new Screenshot(data.File("gameover.png"));
+        Assert.True(shot.ShareNear(Palette.Failure, NoticeX, NoticeY, NoticeWidth, NoticeHeight, tolerance: 40) < 0.005, "A notice says the link did not open, though a handler took it.");
     }
 
     [Fact]
-    public async Task Without_a_url_handler_the_player_sees_nothing_and_the_log_says_so()
+    public async Task Without_a_url_handler_the_player_is_told_the_store_page_cannot_be_opened_here()
     {
         GameProcess.RequireDisplay();
         using var data = new TempFolder();
@@ -39,13 +42,38 @@ public sealed class ReviewLinkTests
 
         // Only the dotnet host is on PATH: no xdg-open anywhere.
         using var game = GameProcess.Start(
-            ["--data-dir", data.Path, "--screenshot", data.File("s.png"), "--screenshot-frames", "30", "--input-script", "enter,wait,r,wait,wait,wait,wait,wait"],
+            ["--data-dir", data.Path, "--screenshot", data.File("s.png"), "--screenshot-frames", "30", "--input-script", "enter,wait,g,wait,wait,wait,wait,wait"],
             new Dictionary<string, string?> { ["PATH"] = empty + ":" + dotnetDir });
         Assert.True(await game.WaitForExit(TimeSpan.FromSeconds(60)), game.Stderr);
 
         Assert.Equal(0, game.ExitCode);
         Assert.Contains("Nothing on this machine opened market://details?id=", game.Stderr, StringComparison.Ordinal);
+        using var shot = new Screenshot(data.File("s.png"));
+        Assert.True(shot.ShareNear(Palette.Failure, NoticeX, NoticeY, NoticeWidth, NoticeHeight, tolerance: 40) > 0.03, "The notice that the store page cannot be opened is missing.");
     }
+
+    [Fact]
+    public async Task A_review_page_given_on_the_command_line_goes_to_the_url_handler_instead_of_the_store_link()
+    {
+        GameProcess.RequireDisplay();
+        using var data = new TempFolder();
+        var recorded = data.File("opened.txt");
+        var path = FakeHandler(data, recorded);
+        StoreFinishedGame(data.File("progress.db"));
+        const string Page = "https://example.com/games/quiz?review=1&lang=ko";
+
+        var (exit, _, log) = await PlayInWindowTests.ScreenshotWith(path, data, "s.png", "enter,wait,g,wait,wait,wait", "--review-url", Page);
+
+        Assert.True(exit == 0, log);
+        Assert.Equal([Page], await ArgumentsHandedTo(recorded));
+        Assert.DoesNotContain("market://", log, StringComparison.Ordinal);
+    }
+
+    // Where the game-over panel tells that nothing opened the link.
+    private const int NoticeX = 212;
+    private const int NoticeY = 606;
+    private const int NoticeWidth = 600;
+    private const int NoticeHeight = 36;
 
     [Fact]
     public async Task A_malformed_package_id_opens_nothing()
@@ -56,7 +84,7 @@ public sealed class ReviewLinkTests
         var path = FakeHandler(data, recorded);
         StoreFinishedGame(data.File("progress.db"));
 
-        var (exit, _, log) = await PlayInWindowTests.ScreenshotWith(path, data, "s.png", "enter,wait,r,wait,wait", "--package-id", "x; rm -rf ~");
+        var (exit, _, log) = await PlayInWindowTests.ScreenshotWith(path, data, "s.png", "enter,wait,g,wait,wait", "--package-id", "x; rm -rf ~");
 
         // The game says when it hands a link on; with no such line no handler was ever started that could still write.
         Assert.True(exit == 0, log);

@@ -80,6 +80,13 @@ public sealed class ScreenLookTests
         Assert.True(shot.InkPixels(112, 150, 800, 110) > 3000, "The title is missing.");
         // The pointer may rest on a button from an earlier test; its hover shade is close to its colour.
         Assert.True(shot.ShareNear(Palette.Coral, 332, 360, 360, 92, tolerance: 24) > 0.5, "The start button is missing.");
-        Assert.True(shot.ShareNear(Palette.Navy, 332, 480, 360, 80, tolerance: 30) > 0.5, "The review button is missing.");
+        Assert.True(shot.ShareNear(Palette.ChoiceBorder, 332, 480, 360, 80, tolerance: 20) > 0.5, "The review button is not drawn as disabled while there is nothing to review.");
+
+        // With a stage in the wrong-answer list the review button is drawn ready.
+        using var listed = new TempFolder();
+        ProgressFile.Write(listed.File("progress.db"), ("originalStage", 3), ("testStage", 3), ("heart", 4), ("x_Count", 1), ("listCheckCount", 1), ("listCheck0", 2));
+        await PlayInWindowTests.Screenshot(listed, "main.png", "wait");
+        using var ready = new Screenshot(listed.File("main.png"));
+        Assert.True(ready.ShareNear(Palette.Navy, 332, 480, 360, 80, tolerance: 30) > 0.5, "The review button is missing.");
     }
 }

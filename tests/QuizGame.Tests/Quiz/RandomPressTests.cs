@@ -32,7 +32,7 @@ public sealed class RandomPressTests
     {
         string[] expected =
         [
-            "A_Button", "B_Button", "C_Button", "D_Button", "Heart_Cancle_Button", "InGame_Heart_Button",
+            "A_Button", "B_Button", "C_Button", "D_Button", "Heart_Cancle_Button", "Heart_WrongQuiz_Button", "InGame_Heart_Button",
             "InGame_Heart_Cancle_Button", "JungDab_Button", "Next_Button", "OX_O_Button", "OX_X_Button",
             "Score_5_Cancle_Button", "Start_Button", "WrongQuiz_Button", "WrongQuiz_Home_Button", "Wrong_Fail_Cancle_Button",
         ];
