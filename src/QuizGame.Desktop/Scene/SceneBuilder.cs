@@ -49,7 +49,7 @@ internal sealed partial class SceneBuilder
 
         var soundHolder = new ScreenObject("SoundManager", root);
         soundHolder.AddComponent(Music);
-        var sound = soundHolder.AddComponent(new SoundManager(services.SoundEffects));
+        var sound = soundHolder.AddComponent(new SoundManager(services.SoundEffects, services.Store));
 
         var adHolder = new ScreenObject("admob", root);
         adHolder.AddComponent(new AdMob(services.Ads, services.MainThread, services.Log)
