@@ -58,5 +58,15 @@ internal sealed partial class SceneBuilder
         };
         quit.Bind(gameOver.Out_Button);
 
+        // The one way on from here besides leaving: a new game, after the confirmation.
+        var restart = new UiButton("GameOver_Restart_Button", panel, new Rectangle(332, 608, 360, 72), ButtonStyle.Soft)
+        {
+            Caption = StartOver,
+            CaptionSize = 24,
+            Icon = IconKind.Play,
+            KeyHint = "N",
+            Hotkeys = [KeyboardKey.N],
+        };
+        restart.Bind(_game.Restart_Button);
     }
 }

@@ -32,6 +32,8 @@ public sealed partial class GameManager
     /// </summary>
     protected internal override void OnSceneStart()
     {
+        RememberSceneAtStart();
+
         // Numbers into range first: the question texts are those of the stage the repaired number names.
         StoredGameRepair.RepairValues(_store, _log);
         StoredGameRepair.RepairQuestionTexts(_store, _log);
