@@ -30,9 +30,17 @@ internal static class StoredGameRepair
             var originalStage = Clamp(store, log, OriginalStage, store.GetInt(OriginalStage), 1, PastTheEnd, "a stage runs from 1 to 201");
 
             // The stored question is open (testStage equal) or judged and not yet moved on from (one ahead);
-            // past the last stage nothing is left to judge. An absent key reads as the 1 the restore keeps.
-            var testStage = store.HasKey(TestStage) ? store.GetInt(TestStage) : 1;
-            Clamp(store, log, TestStage, testStage, originalStage, System.Math.Min(originalStage + 1, PastTheEnd), "it is the stage on screen, or one ahead once that stage is judged");
+            // past the last stage nothing is left to judge. Without the key the restore would keep 1, and the
+            // resume would take any later stage for judged and skip it: the stage on screen stays open instead.
+            if (store.HasKey(TestStage))
+            {
+                Clamp(store, log, TestStage, store.GetInt(TestStage), originalStage, System.Math.Min(originalStage + 1, PastTheEnd), "it is the stage on screen, or one ahead once that stage is judged");
+            }
+            else if (originalStage != 1)
+            {
+                store.SetInt(TestStage, originalStage);
+                log.Warning($"Stored \"{TestStage}\" is missing beside stage {Number(originalStage)}; it is now {Number(originalStage)}, the stage's question still open.");
+            }
 
             Clamp(store, log, Heart, store.GetInt(Heart), 0, int.MaxValue, "hearts are never below zero");
             Clamp(store, log, Score, store.GetInt(Score), 0, BonusThreshold, "five right answers pay a heart and start again from zero");
