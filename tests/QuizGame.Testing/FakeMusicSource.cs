@@ -3,10 +3,14 @@ using QuizGame.Platform;
 
 namespace QuizGame.Testing;
 
-/// <summary>Music that plays nothing, keeping the playing flag the sound manager reads and the calls it made.</summary>
-public sealed class FakeMusicSource(bool playing = true) : MusicSource
+/// <summary>
+/// Music that plays nothing, keeping the playing flag the sound manager reads and the calls it made. Like the
+/// real one it starts by itself with the scene unless told not to; <see cref="Calls"/> records only the calls
+/// made to it.
+/// </summary>
+public sealed class FakeMusicSource : MusicSource
 {
-    private bool _playing = playing;
+    private bool _playing;
 
     public List<string> Calls { get; } = [];
 
@@ -22,5 +26,13 @@ public sealed class FakeMusicSource(bool playing = true) : MusicSource
     {
         Calls.Add("Stop");
         _playing = false;
+    }
+
+    protected override void OnSceneStart()
+    {
+        if (PlayOnStart)
+        {
+            _playing = true;
+        }
     }
 }

@@ -61,9 +61,6 @@ internal sealed unsafe class RaylibMusicSource : MusicSource, IDisposable
     /// <summary>How long the frame loop may go without calling <see cref="Update"/> before the music runs dry.</summary>
     public double BufferSeconds => _load == LoadState.Loaded ? BufferFrames / (double)_music.Stream.SampleRate : 0;
 
-    /// <summary>Start with the scene, as the music on the title screen does.</summary>
-    public bool PlayOnStart { get; set; } = true;
-
     /// <summary>The music's loudness, 0 to 1, under the effects' full loudness.</summary>
     public float Volume
     {

@@ -36,6 +36,7 @@ internal sealed class GameHost
     private readonly ILog _log;
     private readonly Queue<KeyboardKey?> _script = new();
     private readonly List<KeyboardKey> _keys = [];
+    private readonly List<KeyboardKey> _repeats = [];
     private readonly string? _screenshotPath;
     private readonly string? _cacheDirectory;
     private readonly TextWriter? _frameReport;
@@ -303,6 +304,16 @@ internal sealed class GameHost
             }
         }
 
+        // The system's repeats of a held key: raylib's queue holds only first presses.
+        _repeats.Clear();
+        foreach (var repeatable in _router.RepeatableKeys)
+        {
+            if (Raylib.IsKeyPressedRepeat(repeatable))
+            {
+                _repeats.Add(repeatable);
+            }
+        }
+
         var mouse = Raylib.GetMousePosition();
         var pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
         var released = Raylib.IsMouseButtonReleased(MouseButton.Left);
@@ -312,7 +323,8 @@ internal sealed class GameHost
         return new FrameInput(mouse, pressed, released, _mouseDown, _keys)
         {
             Shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift),
-            Any = pressed || released || moved || _keys.Count > 0,
+            KeysRepeated = _repeats,
+            Any = pressed || released || moved || _keys.Count > 0 || _repeats.Count > 0,
         };
     }
 

@@ -16,6 +16,9 @@ internal sealed record FrameInput(
     /// <summary>Whether a Shift key is held.</summary>
     public bool Shift { get; init; }
 
+    /// <summary>Keys the system repeated this frame because they are held down (not in <see cref="KeysPressed"/>).</summary>
+    public IReadOnlyList<KeyboardKey> KeysRepeated { get; init; } = [];
+
     /// <summary>Whether anything at all happened this frame.</summary>
     public bool Any { get; init; }
 }

@@ -13,6 +13,14 @@ namespace QuizGame.Desktop.Hosting;
 /// a click at that button's centre would reach it. Every press runs as one platform callback. The game's scene
 /// has one; each ad on screen has its own over its own widgets, so the ads obey the same rules.
 /// </summary>
+/// <remarks>
+/// A button that has just come within reach (its panel appeared, or the panel over it went) takes no mouse
+/// press that began before, and no click that is the second of a double click whose first click brought it
+/// there: a double click on an answer judges it once instead of pressing "다음 문제" of the result panel that
+/// opened beneath the pointer. Keys are never held back, so scripted input and fast keyboard players go on as
+/// they were; only the system's repeat of a key held down since before the button came within reach is
+/// dropped.
+/// </remarks>
 internal sealed class InputRouter
 {
     private readonly ScreenObject _root;
@@ -21,10 +29,26 @@ internal sealed class InputRouter
     private readonly System.Action<System.Action> _runCallback;
     private readonly List<UiButton> _buttons;
     private readonly List<UiPanel> _layers;
-    private Button? _pressTarget;
+    private readonly System.TimeProvider _clock;
+    private readonly long _started;
+    private readonly double _doubleClickSeconds;
 
-    public InputRouter(GameScene scene, DesktopPointer pointer, System.Action<System.Action> runCallback)
-        : this(scene.Root, scene.OptionButtons, pointer, runCallback)
+    /// <summary>Since when (seconds on the router's clock) each button a click can reach has been within reach.</summary>
+    private readonly Dictionary<UiButton, double> _reachableSince = [];
+
+    /// <summary>The buttons a click brought within reach, with the moment that click ended.</summary>
+    private readonly Dictionary<UiButton, double> _broughtByClickAt = [];
+
+    /// <summary>When each key last went down.</summary>
+    private readonly Dictionary<KeyboardKey, double> _keyDownAt = [];
+
+    private readonly HashSet<UiButton> _reachableNow = [];
+    private int _reachabilitySeenAt = -1;
+    private Button? _pressTarget;
+    private double _pressBeganAt;
+
+    public InputRouter(GameScene scene, DesktopPointer pointer, System.Action<System.Action> runCallback, System.TimeProvider? clock = null, System.TimeSpan? doubleClick = null)
+        : this(scene.Root, scene.OptionButtons, pointer, runCallback, clock, doubleClick)
     {
     }
 
@@ -32,15 +56,24 @@ internal sealed class InputRouter
     /// <param name="escapeFallback">What Esc presses (the first a click could reach) when no open panel takes it.</param>
     /// <param name="pointer">Told where each press's event happened; null where nothing reads it.</param>
     /// <param name="runCallback">Runs each press.</param>
-    public InputRouter(ScreenObject root, IReadOnlyList<UiButton> escapeFallback, DesktopPointer? pointer, System.Action<System.Action> runCallback)
+    /// <param name="clock">What "just appeared" and a double click's interval are measured by; the system's clock if null.</param>
+    /// <param name="doubleClick">The double-click interval; the system's if null.</param>
+    public InputRouter(ScreenObject root, IReadOnlyList<UiButton> escapeFallback, DesktopPointer? pointer, System.Action<System.Action> runCallback, System.TimeProvider? clock = null, System.TimeSpan? doubleClick = null)
     {
         _root = root;
         _escapeFallback = escapeFallback;
         _pointer = pointer;
         _runCallback = runCallback;
+        _clock = clock ?? System.TimeProvider.System;
+        _started = _clock.GetTimestamp();
+        _doubleClickSeconds = (doubleClick ?? DoubleClickTime.Interval).TotalSeconds;
         _buttons = _root.SelfAndDescendants().OfType<UiButton>().ToList();
         _layers = _root.SelfAndDescendants().OfType<UiPanel>().Where(p => p.Primary is not null || p.Cancel is not null).ToList();
+        RepeatableKeys = [.. _buttons.SelectMany(b => b.Hotkeys).Concat([KeyboardKey.Tab, KeyboardKey.Enter, KeyboardKey.KpEnter, KeyboardKey.Space, KeyboardKey.Escape]).Distinct()];
     }
+
+    /// <summary>Every key that does something here, the keys whose repeats the host passes on.</summary>
+    public IReadOnlyList<KeyboardKey> RepeatableKeys { get; }
 
     public Button? Hovered { get; private set; }
 
@@ -56,6 +89,10 @@ internal sealed class InputRouter
     /// <summary>Handles one frame's input given in design pixels; returns whether anything may look different.</summary>
     public bool Handle(FrameInput input, Vector2 mouseDesign, Vector2 mouseWindow)
     {
+        var now = Now;
+
+        // Whatever changed the scene since the last frame (an ad's event, the scene's start) did so without a click.
+        TrackReachability(now, clickEndedAt: null);
         var changed = false;
         var under = HitTest(_root, mouseDesign) as Button;
         if (!ReferenceEquals(under, Hovered))
@@ -66,7 +103,11 @@ internal sealed class InputRouter
 
         if (input.MousePressed)
         {
-            _pressTarget = under;
+            // The second click of a double click never reaches what the first click brought up.
+            _pressTarget = under is UiButton ui && _broughtByClickAt.TryGetValue(ui, out var broughtAt) && now - broughtAt <= _doubleClickSeconds
+                ? null
+                : under;
+            _pressBeganAt = now;
             Focused = null;
             changed = true;
         }
@@ -76,15 +117,22 @@ internal sealed class InputRouter
             var target = _pressTarget;
             _pressTarget = null;
             changed = true;
-            if (target is not null && ReferenceEquals(under, target))
+            if (target is not null && ReferenceEquals(under, target) && !CameWithinReachSince(target, _pressBeganAt))
             {
-                PressAt(target, mouseWindow);
+                PressAt(target, mouseWindow, clickEndedAt: now);
             }
         }
 
         foreach (var key in input.KeysPressed)
         {
-            HandleKey(key, input);
+            _keyDownAt[key] = now;
+            HandleKey(key, input, heldSince: null);
+            changed = true;
+        }
+
+        foreach (var key in input.KeysRepeated)
+        {
+            HandleKey(key, input, heldSince: _keyDownAt.GetValueOrDefault(key, double.NegativeInfinity));
             changed = true;
         }
 
@@ -127,7 +175,10 @@ internal sealed class InputRouter
         };
     }
 
-    private void HandleKey(KeyboardKey key, FrameInput input)
+    /// <param name="key">The key.</param>
+    /// <param name="input">The frame's input.</param>
+    /// <param name="heldSince">For a repeat, when the key went down: a button that came within reach later ignores it.</param>
+    private void HandleKey(KeyboardKey key, FrameInput input, double? heldSince)
     {
         switch (key)
         {
@@ -137,13 +188,13 @@ internal sealed class InputRouter
             case KeyboardKey.Enter or KeyboardKey.KpEnter or KeyboardKey.Space:
                 if (Focused is not null && IsReachable(Focused))
                 {
-                    Press(Focused);
+                    PressByKey(Focused, heldSince);
                     return;
                 }
 
                 if (ActiveLayer()?.Primary is { } primary && IsReachable(primary))
                 {
-                    Press(primary);
+                    PressByKey(primary, heldSince);
                     return;
                 }
 
@@ -152,20 +203,25 @@ internal sealed class InputRouter
                 var layer = ActiveLayer();
                 if (layer?.Cancel is { } cancel && IsReachable(cancel))
                 {
-                    Press(cancel);
+                    PressByKey(cancel, heldSince);
                     return;
                 }
 
                 if (layer?.Dismiss is { } dismiss)
                 {
-                    _runCallback(dismiss);
+                    // A dialog that only dismisses appeared after a held key went down, or the key is fresh.
+                    if (heldSince is null)
+                    {
+                        _runCallback(dismiss);
+                    }
+
                     return;
                 }
 
                 var gear = _escapeFallback.FirstOrDefault(IsReachable);
                 if (gear is not null)
                 {
-                    Press(gear);
+                    PressByKey(gear, heldSince);
                 }
 
                 return;
@@ -178,8 +234,63 @@ internal sealed class InputRouter
             var button = _buttons[i];
             if (button.Hotkeys.Contains(key) && IsReachable(button))
             {
-                Press(button);
+                PressByKey(button, heldSince);
                 return;
+            }
+        }
+    }
+
+    private void PressByKey(Button button, double? heldSince)
+    {
+        if (heldSince is double since && CameWithinReachSince(button, since))
+        {
+            return;
+        }
+
+        Press(button);
+    }
+
+    private double Now => _clock.GetElapsedTime(_started).TotalSeconds;
+
+    /// <summary>Whether <paramref name="button"/> came within reach after <paramref name="moment"/>.</summary>
+    private bool CameWithinReachSince(Button button, double moment) =>
+        button is UiButton ui && _reachableSince.TryGetValue(ui, out var since) && since > moment;
+
+    /// <summary>
+    /// Notes the buttons that came within reach since the last look, and when; those a click brought also
+    /// remember that click. The scene's change count spares the look when nothing was shown, hidden or retitled.
+    /// </summary>
+    private void TrackReachability(double now, double? clickEndedAt)
+    {
+        if (_reachabilitySeenAt == ScreenObject.ChangeCount)
+        {
+            return;
+        }
+
+        var first = _reachabilitySeenAt < 0 && _reachableNow.Count == 0;
+        _reachabilitySeenAt = ScreenObject.ChangeCount;
+        foreach (var button in _buttons)
+        {
+            if (!IsReachable(button))
+            {
+                _reachableNow.Remove(button);
+                _reachableSince.Remove(button);
+                _broughtByClickAt.Remove(button);
+                continue;
+            }
+
+            if (_reachableNow.Add(button))
+            {
+                // What the scene shows when the game starts has been there since before any input.
+                _reachableSince[button] = first ? double.NegativeInfinity : now;
+                if (clickEndedAt is double at)
+                {
+                    _broughtByClickAt[button] = at;
+                }
+                else
+                {
+                    _broughtByClickAt.Remove(button);
+                }
             }
         }
     }
@@ -224,10 +335,10 @@ internal sealed class InputRouter
     private void Press(Button button)
     {
         var ui = (UiButton)button;
-        PressAt(button, ToWindow(Center(ui.Bounds)));
+        PressAt(button, ToWindow(Center(ui.Bounds)), clickEndedAt: null);
     }
 
-    private void PressAt(Button button, Vector2 eventPosition)
+    private void PressAt(Button button, Vector2 eventPosition, double? clickEndedAt)
     {
         if (_pointer is null)
         {
@@ -238,12 +349,15 @@ internal sealed class InputRouter
         _pointer.CurrentEventPosition = eventPosition;
         try
         {
+            TrackReachability(Now, clickEndedAt: null);
             _runCallback(() => button.Press());
         }
         finally
         {
             _pointer.CurrentEventPosition = null;
         }
+
+        TrackReachability(Now, clickEndedAt);
     }
 
     private static Vector2 Center(Rectangle r) => new(r.X + (r.Width / 2), r.Y + (r.Height / 2));

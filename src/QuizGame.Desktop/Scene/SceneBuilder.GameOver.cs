@@ -24,13 +24,13 @@ internal sealed partial class SceneBuilder
             BlocksInput = true,
             Decoration = TitleArt.Draw,
         };
-        new UiIcon("gameOver_Trophy", panel, new Rectangle(452, 110, 120, 120), IconKind.Trophy, Palette.Sun);
-        new UiLabel("gameOver_Title", panel, new Rectangle(112, 250, 800, 80), 52, Palette.Ink, GameOverTitle) { Bold = true };
-        new UiLabel("gameOver_Sub", panel, new Rectangle(112, 326, 800, 40), 24, Palette.InkSoft, GameOverSub);
-        var score = new UiLabel("gameOver_Score", panel, new Rectangle(112, 362, 800, 40), 26, Palette.Ink) { Bold = true };
+        new UiIcon("gameOver_Trophy", panel, new Rectangle(452, 80, 120, 120), IconKind.Trophy, Palette.Sun);
+        new UiLabel("gameOver_Title", panel, new Rectangle(112, 220, 800, 80), 52, Palette.Ink, GameOverTitle) { Bold = true };
+        new UiLabel("gameOver_Sub", panel, new Rectangle(112, 296, 800, 40), 24, Palette.InkSoft, GameOverSub);
+        var score = new UiLabel("gameOver_Score", panel, new Rectangle(112, 332, 800, 40), 26, Palette.Ink) { Bold = true };
         panel.AddComponent(new GameOverScoreLine(_game, score));
 
-        var home = new UiButton("Home_Button", panel, new Rectangle(332, 420, 360, 84), ButtonStyle.Accent)
+        var home = new UiButton("Home_Button", panel, new Rectangle(332, 390, 360, 84), ButtonStyle.Accent)
         {
             Caption = Home,
             CaptionSize = 30,
@@ -41,7 +41,7 @@ internal sealed partial class SceneBuilder
         home.Bind(gameOver.Home_Button);
         panel.Primary = home;
 
-        var review = new UiButton("RiView_Button", panel, new Rectangle(332, 520, 172, 72), ButtonStyle.Primary)
+        var review = new UiButton("RiView_Button", panel, new Rectangle(332, 490, 172, 72), ButtonStyle.Primary)
         {
             Caption = WriteReview,
             CaptionSize = 22,
@@ -51,7 +51,7 @@ internal sealed partial class SceneBuilder
             Hotkeys = [KeyboardKey.G],
         };
         review.Bind(gameOver.RiView_Button);
-        var quit = new UiButton("GameOver_Out_Button", panel, new Rectangle(520, 520, 172, 72), ButtonStyle.Soft)
+        var quit = new UiButton("GameOver_Out_Button", panel, new Rectangle(520, 490, 172, 72), ButtonStyle.Soft)
         {
             Caption = Quit,
             CaptionSize = 22,
@@ -60,7 +60,18 @@ internal sealed partial class SceneBuilder
         };
         quit.Bind(gameOver.Out_Button);
 
-        var notice = new UiLabel("ReviewLink_Notice", panel, new Rectangle(212, 606, 600, 36), 21, Palette.Failure, StorePageNotOpened) { Bold = true };
+        // The one way on from here besides leaving: a new game, after the confirmation.
+        var restart = new UiButton("GameOver_Restart_Button", panel, new Rectangle(332, 578, 360, 72), ButtonStyle.Soft)
+        {
+            Caption = StartOver,
+            CaptionSize = 24,
+            Icon = IconKind.Play,
+            KeyHint = "N",
+            Hotkeys = [KeyboardKey.N],
+        };
+        restart.Bind(_game.Restart_Button);
+
+        var notice = new UiLabel("ReviewLink_Notice", panel, new Rectangle(212, 660, 600, 36), 21, Palette.Failure, StorePageNotOpened) { Bold = true };
         panel.AddComponent(new ReviewLinkNotice(Services.Application as IReportsUnopenedLinks, notice));
     }
 }

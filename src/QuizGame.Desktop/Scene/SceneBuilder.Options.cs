@@ -19,28 +19,38 @@ internal sealed partial class SceneBuilder
     private void BuildOptionPanel(ScreenObject screen, SoundManager sound)
     {
         Dim(screen, "option_Alpha_Panel");
-        var card = Card(screen, "option_Panel", new Rectangle(262, 150, 500, 420));
-        new UiIcon("option_Gear", card, new Rectangle(300, 170, 44, 44), IconKind.Gear, Palette.Ink);
-        new UiLabel("option_Title", card, new Rectangle(356, 166, 300, 52), 34, Palette.Ink, Options) { Bold = true, Align = TextAlign.Left };
+        var card = Card(screen, "option_Panel", new Rectangle(262, 134, 500, 500));
+        new UiIcon("option_Gear", card, new Rectangle(300, 154, 44, 44), IconKind.Gear, Palette.Ink);
+        new UiLabel("option_Title", card, new Rectangle(356, 150, 300, 52), 34, Palette.Ink, Options) { Bold = true, Align = TextAlign.Left };
 
-        var music = new UiButton("Sound_Button", card, new Rectangle(300, 240, 424, 84), ButtonStyle.Soft) { KeyHint = "M", Hotkeys = [KeyboardKey.M] };
+        var music = new UiButton("Sound_Button", card, new Rectangle(300, 224, 424, 84), ButtonStyle.Soft) { KeyHint = "M", Hotkeys = [KeyboardKey.M] };
         music.Bind(sound.Sound_Button);
         SwitchImage(music, "Sound_On_Image", IconKind.Music, MusicOn, on: true);
         SwitchImage(music, "Sound_Off_Image", IconKind.Music, MusicOff, on: false);
 
-        var effects = new UiButton("Sound2_Button", card, new Rectangle(300, 340, 424, 84), ButtonStyle.Soft) { KeyHint = "S", Hotkeys = [KeyboardKey.S] };
+        var effects = new UiButton("Sound2_Button", card, new Rectangle(300, 324, 424, 84), ButtonStyle.Soft) { KeyHint = "S", Hotkeys = [KeyboardKey.S] };
         effects.Bind(sound.Sound2_Button);
         SwitchImage(effects, "Sound2_On_Image", IconKind.Speaker, EffectsOn, on: true);
         SwitchImage(effects, "Sound2_Off_Image", IconKind.Speaker, EffectsOff, on: false);
 
-        var close = new UiButton("Home_Option_button", card, new Rectangle(300, 452, 204, 80), ButtonStyle.Primary)
+        var restart = new UiButton("Option_Restart_Button", card, new Rectangle(300, 424, 424, 72), ButtonStyle.Soft)
+        {
+            Caption = StartOver,
+            CaptionSize = 24,
+            Icon = IconKind.Play,
+            KeyHint = "N",
+            Hotkeys = [KeyboardKey.N],
+        };
+        restart.Bind(_game.Restart_Button);
+
+        var close = new UiButton("Home_Option_button", card, new Rectangle(300, 522, 204, 80), ButtonStyle.Primary)
         {
             Caption = Close,
             CaptionSize = 26,
             KeyHint = KeyEsc,
         };
         close.Bind(_options.Home_Option_button);
-        QuitButton(card, "Option_Out_Button", new Rectangle(520, 452, 204, 80), Quit, _options.Out_Button);
+        QuitButton(card, "Option_Out_Button", new Rectangle(520, 522, 204, 80), Quit, _options.Out_Button);
         card.Primary = close;
         card.Cancel = close;
     }

@@ -49,7 +49,7 @@ internal sealed partial class SceneBuilder
 
         var soundHolder = new ScreenObject("SoundManager", root);
         soundHolder.AddComponent(Music);
-        var sound = soundHolder.AddComponent(new SoundManager(services.SoundEffects));
+        var sound = soundHolder.AddComponent(new SoundManager(services.SoundEffects, services.Store));
 
         var adHolder = new ScreenObject("admob", root);
         adHolder.AddComponent(new AdMob(services.Ads, services.MainThread, services.Log)
@@ -77,6 +77,7 @@ internal sealed partial class SceneBuilder
         BuildOutOfHeartsDialog(screen, reward);
         BuildHeartDialog(screen, reward);
         BuildOptionPanel(screen, sound);
+        BuildRestartDialog(screen);
         var quit = BuildQuitDialog(screen);
         BuildSaveNotice(screen);
 
@@ -86,6 +87,13 @@ internal sealed partial class SceneBuilder
         SceneSlots.Wire(sound, SceneSlots.Sound, Find);
         SceneSlots.Wire(_options, SceneSlots.Options, Find);
         SceneSlots.Wire(gameOver, SceneSlots.GameOver, Find);
+
+        // Starting over closes the option panel it may have been asked from, in the same callback.
+        _game.Restarted += () =>
+        {
+            _options.option_Panel?.Hide();
+            _options.option_Alpha_Panel?.Hide();
+        };
 
         return new GameScene
         {

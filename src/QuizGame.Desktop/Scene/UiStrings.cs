@@ -60,6 +60,10 @@ internal static class UiStrings
     public const string MusicOff = "배경음악 꺼짐";
     public const string EffectsOn = "효과음 켜짐";
     public const string EffectsOff = "효과음 꺼짐";
+    public const string StartOver = "처음부터 다시";
+    public const string StartOverTitle = "처음부터 다시 할까요?";
+    public const string StartOverLine = "지금까지의 기록이 모두 초기화돼요.\n맞힌 문제, 틀린 문제, 하트와 오답 노트가\n새 게임처럼 처음으로 돌아가요.";
+    public const string Cancel = "취소";
     public const string ScoreLine = "맞힌 문제 {0}개 · 틀린 문제 {1}개";
     public const string KeyEnter = "Enter";
     public const string KeyEsc = "Esc";

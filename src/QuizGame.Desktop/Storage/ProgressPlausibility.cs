@@ -9,26 +9,21 @@ using static QuizGame.Quiz.PreferenceKeys;
 namespace QuizGame.Desktop.Storage;
 
 /// <summary>
-/// Looks over the loaded progress for values the game never writes and says so on the log, one warning per
-/// kind of problem. It changes nothing: the game copes with every such value on its own, and the warning is
-/// for whoever wonders why a restored game looks odd.
+/// Looks over the loaded progress for values of a type the game never writes (a text where a number belongs, a
+/// number beyond 32 bits) and says so on the log in one warning. It changes nothing: such a value reads as the
+/// default. Numbers of the right type but out of range are the game's own business: it brings them into range
+/// at the scene start and says so there, one line per value (<c>StoredGameRepair</c>).
 /// </summary>
 internal static class ProgressPlausibility
 {
     private const int MaxNamed = 5;
 
-    private static readonly string[] s_intKeys = [OriginalStage, TestStage, Score, Heart, OCount, XCount, ListCheckCount, OXChoiceEmpty];
+    private static readonly string[] s_intKeys = [OriginalStage, TestStage, Score, Heart, OCount, XCount, ListCheckCount, OXChoiceEmpty, MusicSwitch, EffectsSwitch];
     private static readonly string[] s_textKeys = [NewQuizText, NewAText, NewBText, NewCText, NewDText];
-    private static readonly string[] s_stageKeys = [OriginalStage, TestStage];
-    private static readonly string[] s_countKeys = [Score, Heart, OCount, XCount];
 
     public static void Report(IReadOnlyDictionary<string, object> values, ILog log)
     {
         var wrongType = new List<string>();
-        var badStage = new List<string>();
-        var badCount = new List<string>();
-        var badListCount = new List<string>();
-        var badEntry = new List<string>();
 
         foreach (var (key, value) in values.OrderBy(p => p.Key, StringComparer.Ordinal))
         {
@@ -36,37 +31,10 @@ internal static class ProgressPlausibility
             if ((isIntKey && value is not int) || (s_textKeys.Contains(key) && value is not string))
             {
                 wrongType.Add(Describe(key, value));
-                continue;
-            }
-
-            if (value is not int number)
-            {
-                continue;
-            }
-
-            if (s_stageKeys.Contains(key) && (number < 1 || number > QuizBank.StageCount + 1))
-            {
-                badStage.Add(Describe(key, value));
-            }
-            else if (s_countKeys.Contains(key) && number < 0)
-            {
-                badCount.Add(Describe(key, value));
-            }
-            else if (key == ListCheckCount && (number < 0 || number > QuizBank.StageCount))
-            {
-                badListCount.Add(Describe(key, value));
-            }
-            else if (IsListEntry(key) && QuizBank.Find(number) is null)
-            {
-                badEntry.Add(Describe(key, value));
             }
         }
 
         Warn(log, wrongType, "not of the type the game writes; it reads as the default.");
-        Warn(log, badStage, $"outside stages 1..{QuizBank.StageCount + 1}.");
-        Warn(log, badCount, "below zero.");
-        Warn(log, badListCount, "only the list entries present will be read.");
-        Warn(log, badEntry, "an entry that names no stage is left out of the review.");
     }
 
     private static bool IsListEntry(string key) =>

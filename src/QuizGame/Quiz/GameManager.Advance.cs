@@ -22,7 +22,7 @@ public sealed partial class GameManager
             SoundManager.instance?.BakSoo_Sound();
             Show(score_5_Alpha_Panel);
             Show(score_5_Ui_Panel);
-            heart++;
+            heart = Saturating.Add(heart, 1);
             SetHeartLabels();
             score = 0;
             _store.SetInt(Heart, heart);

@@ -15,7 +15,7 @@ public sealed partial class GameManager
             heart = _store.GetInt(Heart);
         }
 
-        heart += gem;
+        heart = Saturating.Add(heart, gem);
         SetHeartLabels();
         _store.SetInt(Heart, heart);
     }

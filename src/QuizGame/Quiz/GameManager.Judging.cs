@@ -40,9 +40,9 @@ public sealed partial class GameManager
             SoundManager.instance?.Success_Ui_Sound();
             Show(su_Ui_Panel);
             Show(alpha_Panel);
-            o_Count++;
+            o_Count = Saturating.Add(o_Count, 1);
             SetOLabels();
-            score++;
+            score = System.Math.Min(score + 1, BonusThreshold);
             _store.SetInt(OCount, o_Count);
             _store.SetInt(Score, score);
             RaiseCountsChanged();
@@ -54,7 +54,7 @@ public sealed partial class GameManager
             SoundManager.instance?.File_Ui_Sound();
             Show(fail_Ui_Panel);
             Show(alpha_Panel);
-            x_Count++;
+            x_Count = Saturating.Add(x_Count, 1);
             SetXLabels();
             heart--;
             SetHeartLabels();
@@ -92,7 +92,7 @@ public sealed partial class GameManager
 
     private void Answer(QuizChoice choice, string servedType)
     {
-        if (heart == 0 && !gameCheck)
+        if (heart <= 0 && !gameCheck)
         {
             SoundManager.instance?.Clik_Sound();
 

@@ -32,6 +32,10 @@ public sealed partial class GameManager
     /// </summary>
     protected internal override void OnSceneStart()
     {
+        RememberSceneAtStart();
+
+        // Numbers into range first: the question texts are those of the stage the repaired number names.
+        StoredGameRepair.RepairValues(_store, _log);
         StoredGameRepair.RepairQuestionTexts(_store, _log);
 
         if (_store.HasKey(TestStage))
@@ -39,23 +43,11 @@ public sealed partial class GameManager
             testStage = _store.GetInt(TestStage);
         }
 
-        // The stored count is only trusted as far as the list keys really exist, so a damaged or tampered
-        // count cannot make the restore read for ever; a stored entry that names no stage is left out, as the
-        // review could never get past it.
+        // The repair above has made the count match the entries stored, each of them a stage of the bank.
         var storedCount = _store.GetInt(ListCheckCount);
         for (var i = 0; i < storedCount; i++)
         {
-            var key = ListCheck(i);
-            if (!_store.HasKey(key))
-            {
-                break;
-            }
-
-            var listed = _store.GetInt(key);
-            if (QuizBank.Find(listed) is not null)
-            {
-                listCheck.Add(listed);
-            }
+            listCheck.Add(_store.GetInt(ListCheck(i)));
         }
 
         if (listCheck.Count > 0)

@@ -57,6 +57,8 @@ public static class SceneSlots
         Label<GameManager>(nameof(GameManager.jungDab_Text), (g, o) => g.jungDab_Text = o, g => g.jungDab_Text),
         Label<GameManager>(nameof(GameManager.info_Text), (g, o) => g.info_Text = o, g => g.info_Text),
         Hidden<GameManager>(nameof(GameManager.gameOver_Panel), (g, o) => g.gameOver_Panel = o, g => g.gameOver_Panel),
+        Hidden<GameManager>(nameof(GameManager.restart_Ui_Panel), (g, o) => g.restart_Ui_Panel = o, g => g.restart_Ui_Panel),
+        Hidden<GameManager>(nameof(GameManager.restart_Alpha_Panel), (g, o) => g.restart_Alpha_Panel = o, g => g.restart_Alpha_Panel),
 
         // The ad components' holder, shown like any holder of components.
         Shown<GameManager>(nameof(GameManager.admob), (g, o) => g.admob = o, g => g.admob),

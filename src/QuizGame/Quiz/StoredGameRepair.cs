@@ -1,3 +1,4 @@
+using System.Globalization;
 using QuizGame.Content;
 using QuizGame.Platform;
 using static QuizGame.Quiz.PreferenceKeys;
@@ -10,6 +11,49 @@ namespace QuizGame.Quiz;
 /// </summary>
 internal static class StoredGameRepair
 {
+    private const int LastStage = QuizBank.StageCount;
+    private const int PastTheEnd = QuizBank.StageCount + 1;
+    private const int BonusThreshold = 5;
+
+    /// <summary>
+    /// Brings every stored number into the range the game itself keeps it in, and writes the corrected values
+    /// back at once: the start button reads the store again, so a value mended only in memory would come back.
+    /// A value out of range is a damaged or tampered store, and each one soft-locks or cheats in its own way
+    /// (a stage with no question that nothing can answer, negative hearts that never reach the empty-hearts
+    /// gate, a score past the bonus that never pays again). One warning per corrected value; everything else,
+    /// absent keys included, stays as it is.
+    /// </summary>
+    public static void RepairValues(IPreferenceStore store, ILog log)
+    {
+        if (store.HasKey(OriginalStage))
+        {
+            var originalStage = Clamp(store, log, OriginalStage, store.GetInt(OriginalStage), 1, PastTheEnd, "a stage runs from 1 to 201");
+
+            // The stored question is open (testStage equal) or judged and not yet moved on from (one ahead);
+            // past the last stage nothing is left to judge. Without the key the restore would keep 1, and the
+            // resume would take any later stage for judged and skip it: the stage on screen stays open instead.
+            if (store.HasKey(TestStage))
+            {
+                Clamp(store, log, TestStage, store.GetInt(TestStage), originalStage, System.Math.Min(originalStage + 1, PastTheEnd), "it is the stage on screen, or one ahead once that stage is judged");
+            }
+            else if (originalStage != 1)
+            {
+                store.SetInt(TestStage, originalStage);
+                log.Warning($"Stored \"{TestStage}\" is missing beside stage {Number(originalStage)}; it is now {Number(originalStage)}, the stage's question still open.");
+            }
+
+            Clamp(store, log, Heart, store.GetInt(Heart), 0, int.MaxValue, "hearts are never below zero");
+            Clamp(store, log, Score, store.GetInt(Score), 0, BonusThreshold, "five right answers pay a heart and start again from zero");
+            Clamp(store, log, OCount, store.GetInt(OCount), 0, int.MaxValue, "a count is never below zero");
+            Clamp(store, log, XCount, store.GetInt(XCount), 0, int.MaxValue, "a count is never below zero");
+            RepairLayout(store, log, originalStage);
+        }
+
+        RepairList(store, log);
+        RepairSwitch(store, log, MusicSwitch);
+        RepairSwitch(store, log, EffectsSwitch);
+    }
+
     /// <summary>
     /// A stored game remembers the texts of the stage it showed, and the resume puts those texts back on screen
     /// while the judging reads the answer from the bank. When a later version of the game has changed that
@@ -54,4 +98,92 @@ internal static class StoredGameRepair
 
         log.Info($"The stored question of stage {shown.stage} differs from this version's question bank; the stage now shows the current question.");
     }
+
+    /// <summary>The O/X layout is stored as shown exactly when the stage on screen is an O/X stage; the other layout has no buttons that answer it.</summary>
+    private static void RepairLayout(IPreferenceStore store, ILog log, int originalStage)
+    {
+        var shown = QuizBank.Find(System.Math.Min(originalStage, LastStage))!;
+        var wanted = shown.type == QuizBank.TrueFalse ? 1 : 0;
+        var stored = store.GetInt(OXChoiceEmpty, 0);
+        if (stored != wanted)
+        {
+            store.SetInt(OXChoiceEmpty, wanted);
+            log.Warning($"Stored \"{OXChoiceEmpty}\" was {Number(stored)}; it is now {Number(wanted)}, the layout of stage {Number(shown.stage)}.");
+        }
+    }
+
+    /// <summary>
+    /// The wrong-answer list holds stages of the bank (1 to 200), as many as "listCheckCount" says and its keys
+    /// hold. An entry that names no stage could never be answered in the review, so it goes; a count beyond the
+    /// keys present, or below zero, becomes the number of entries there really are. The list is then written
+    /// again as the judging writes it.
+    /// </summary>
+    private static void RepairList(IPreferenceStore store, ILog log)
+    {
+        if (!store.HasKey(ListCheckCount))
+        {
+            return;
+        }
+
+        var storedCount = store.GetInt(ListCheckCount);
+        var present = 0;
+        var kept = new System.Collections.Generic.List<int>();
+        for (var i = 0; i < storedCount && store.HasKey(ListCheck(i)); i++)
+        {
+            present++;
+            var entry = store.GetInt(ListCheck(i));
+            if (QuizBank.Find(entry) is null)
+            {
+                log.Warning($"Stored \"{ListCheck(i)}\" was {Number(entry)}, which names no stage; it is left out of the wrong-answer list.");
+                continue;
+            }
+
+            kept.Add(entry);
+        }
+
+        if (present != storedCount)
+        {
+            log.Warning($"Stored \"{ListCheckCount}\" was {Number(storedCount)}, but {Number(present)} list entries are stored; it is now {Number(kept.Count)}.");
+        }
+
+        if (kept.Count != storedCount)
+        {
+            store.SetInt(ListCheckCount, kept.Count);
+        }
+
+        if (kept.Count == present)
+        {
+            return;
+        }
+
+        for (var i = 0; i < kept.Count; i++)
+        {
+            store.SetInt(ListCheck(i), kept[i]);
+        }
+    }
+
+    /// <summary>A sound switch is 1 (on) or 2 (off); anything else is put back to on, as an absent key reads.</summary>
+    private static void RepairSwitch(IPreferenceStore store, ILog log, string key)
+    {
+        if (store.HasKey(key))
+        {
+            Clamp(store, log, key, store.GetInt(key), SwitchOn, SwitchOff, "a sound switch is 1 (on) or 2 (off)", outside: SwitchOn);
+        }
+    }
+
+    /// <summary>Writes <paramref name="low"/> or <paramref name="high"/> (or <paramref name="outside"/>) over a value outside them; returns the value kept.</summary>
+    private static int Clamp(IPreferenceStore store, ILog log, string key, int value, int low, int high, string why, int? outside = null)
+    {
+        if (value >= low && value <= high)
+        {
+            return value;
+        }
+
+        var corrected = outside ?? (value < low ? low : high);
+        store.SetInt(key, corrected);
+        log.Warning($"Stored \"{key}\" was {Number(value)}; it is now {Number(corrected)} ({why}).");
+        return corrected;
+    }
+
+    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

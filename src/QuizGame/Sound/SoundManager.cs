@@ -1,10 +1,12 @@
 using QuizGame.Platform;
+using static QuizGame.Quiz.PreferenceKeys;
 
 namespace QuizGame.Sound;
 
 /// <summary>
 /// The one place the game makes sound: four effects through the sound-effect player, the background music on
-/// the same screen object, and the music and effects switches. Both switches are on at every launch.
+/// the same screen object, and the music and effects switches. The switches are remembered in the store, so a
+/// player who silenced the game is not greeted by music at the next launch.
 /// </summary>
 public sealed class SoundManager : Component
 {
@@ -26,10 +28,12 @@ public sealed class SoundManager : Component
     private int count2 = 1;
 
     private readonly ISoundEffectPlayer _player;
+    private readonly IPreferenceStore _store;
 
-    public SoundManager(ISoundEffectPlayer player)
+    public SoundManager(ISoundEffectPlayer player, IPreferenceStore store)
     {
         _player = player;
+        _store = store;
     }
 
     /// <summary>Whether the music switch is on.</summary>
@@ -58,6 +62,7 @@ public sealed class SoundManager : Component
             Sound_On_Image?.Hide();
             Sound_Off_Image?.Show();
             count = 2;
+            _store.SetInt(MusicSwitch, count);
         }
         else if (count == 2)
         {
@@ -65,6 +70,7 @@ public sealed class SoundManager : Component
             Sound_On_Image?.Show();
             Sound_Off_Image?.Hide();
             count = 1;
+            _store.SetInt(MusicSwitch, count);
         }
     }
 
@@ -76,6 +82,7 @@ public sealed class SoundManager : Component
             Sound2_On_Image?.Hide();
             Sound2_Off_Image?.Show();
             count2 = 2;
+            _store.SetInt(EffectsSwitch, count2);
         }
         else if (count2 == 2)
         {
@@ -83,6 +90,7 @@ public sealed class SoundManager : Component
             Sound2_Off_Image?.Hide();
             LoadEffects();
             count2 = 1;
+            _store.SetInt(EffectsSwitch, count2);
         }
     }
 
@@ -92,6 +100,8 @@ public sealed class SoundManager : Component
         {
             instance = this;
         }
+
+        RestoreSwitches();
     }
 
     protected internal override void OnSceneStart()
@@ -99,6 +109,33 @@ public sealed class SoundManager : Component
         // The music source starts by itself with the scene; only the effects are loaded here.
         BGMSound = Owner.GetComponent<MusicSource>();
         LoadEffects();
+    }
+
+    /// <summary>
+    /// The switches as the player left them (an absent key, or one that is neither on nor off, means on). This
+    /// runs at creation, before any scene-start step: the music must learn that it stays silent before it
+    /// would start by itself, and the switch images are right from the first frame.
+    /// </summary>
+    private void RestoreSwitches()
+    {
+        if (_store.GetInt(MusicSwitch, SwitchOn) == SwitchOff)
+        {
+            count = SwitchOff;
+            if (Owner.GetComponent<MusicSource>() is { } music)
+            {
+                music.PlayOnStart = false;
+            }
+
+            Sound_On_Image?.Hide();
+            Sound_Off_Image?.Show();
+        }
+
+        if (_store.GetInt(EffectsSwitch, SwitchOn) == SwitchOff)
+        {
+            count2 = SwitchOff;
+            Sound2_On_Image?.Hide();
+            Sound2_Off_Image?.Show();
+        }
     }
 
     private void LoadEffects()

@@ -36,7 +36,7 @@ public sealed class NoAudioDeviceTests
                 var player = new RaylibSoundEffectPlayer(device, log);
                 var music = new RaylibMusicSource(device, log);
                 var root = new ScreenObject("SoundManager");
-                var sound = root.AddComponent(new SoundManager(player));
+                var sound = root.AddComponent(new SoundManager(player, new QuizGame.Desktop.Storage.InMemoryPreferenceStore()));
                 root.AddComponent(music);
 
                 // The scene goes with the test: its sound manager would otherwise stay the single instance

@@ -17,29 +17,39 @@ namespace QuizGame.Desktop.Tests.Reliability;
 public sealed class DamagedProgressTests(ITestOutputHelper output)
 {
     /// <summary>
-    /// Each damage, the words of the one log line it must cause, and whether an answer is judged right after
-    /// the start button. Those marked false leave the player unable to answer at once, and the one without
-    /// words gets no line from the game yet; what the player meets there is written to the test's output.
+    /// Each damage, the words of each log line it must cause (one line per value the game mends), and whether an
+    /// answer is judged right after the start button. Those marked false leave the player unable to answer at
+    /// once (no hearts, or the game already over), and the one without words gets no line about a value it
+    /// mends; what the player meets there is written to the test's output.
     /// </summary>
-    private static readonly Dictionary<string, (Func<string, Task> Make, string? Says, bool Answers)> Damages = new()
+    private static readonly Dictionary<string, (Func<string, Task> Make, string[]? Says, bool Answers)> Damages = new()
     {
-        ["text in \"heart\""] = (Now(d => DamagedProgress.WriteSavedGameWith(d, (Heart, "many"))), "\"heart\" is the text \"many\"", false),
-        ["\"heart\" -5"] = (Now(d => DamagedProgress.WriteSavedGameWith(d, (Heart, -5L))), "\"heart\" is -5; below zero", true),
-        ["\"originalStage\" 999999"] = (Now(d => DamagedProgress.WriteSavedGameWith(d, (OriginalStage, 999999L))), "\"originalStage\" is 999999; outside stages", false),
-        ["\"originalStage\" -3"] = (Now(d => DamagedProgress.WriteSavedGameWith(d, (OriginalStage, -3L))), "\"originalStage\" is -3; outside stages", false),
-        ["\"testStage\" 2147483647"] = (Now(d => DamagedProgress.WriteSavedGameWith(d, (TestStage, 2147483647L))), "\"testStage\" is 2147483647; outside stages", true),
+        ["text in \"heart\""] = (Now(d => DamagedProgress.WriteSavedGameWith(d, (Heart, "many"))), ["\"heart\" is the text \"many\""], false),
+        ["\"heart\" -5"] = (Now(d => DamagedProgress.WriteSavedGameWith(d, (Heart, -5L))), ["\"heart\" was -5; it is now 0"], false),
+        ["\"originalStage\" 999999"] = (
+            Now(d => DamagedProgress.WriteSavedGameWith(d, (OriginalStage, 999999L))),
+            ["\"originalStage\" was 999999; it is now 201", "\"testStage\" was 5; it is now 201"],
+            false),
+        ["\"originalStage\" -3"] = (
+            Now(d => DamagedProgress.WriteSavedGameWith(d, (OriginalStage, -3L))),
+            ["\"originalStage\" was -3; it is now 1", "\"testStage\" was 5; it is now 2"],
+            true),
+        ["\"testStage\" 2147483647"] = (Now(d => DamagedProgress.WriteSavedGameWith(d, (TestStage, 2147483647L))), ["\"testStage\" was 2147483647; it is now 6"], true),
         ["\"listCheckCount\" 2000000000 with three list keys"] = (
             Now(d => DamagedProgress.WriteSavedGameWith(d, (ListCheckCount, 2_000_000_000L), (ListCheck(1), 3L), (ListCheck(2), 4L))),
-            "\"listCheckCount\" is 2000000000; only the list entries present",
+            ["\"listCheckCount\" was 2000000000, but 3 list entries are stored; it is now 3"],
             true),
         ["only \"originalStage\""] = (Now(d => DamagedProgress.Write(Path.Combine(d, "progress.db"), new Dictionary<string, object> { [OriginalStage] = 5L })), null, false),
         ["list entries outside 1..200"] = (
             Now(d => DamagedProgress.WriteSavedGameWith(d, (ListCheckCount, 3L), (ListCheck(0), 0L), (ListCheck(1), 201L), (ListCheck(2), 4L))),
-            "\"listCheck0\" is 0, \"listCheck1\" is 201; an entry that names no stage",
+            ["\"listCheck0\" was 0, which names no stage", "\"listCheck1\" was 201, which names no stage"],
             true),
-        ["\"originalStage\" beyond 32 bits"] = (Now(d => DamagedProgress.WriteSavedGameWith(d, (OriginalStage, (1L << 32) + 5))), "\"originalStage\" is 4294967301 (integer); not of the type", true),
-        ["the first half of a real progress.db"] = (MakeHalfOfARealFile, "cannot be read", true),
-        ["a WAL file without its database"] = (Now(DamagedProgress.WriteOrphanedJournal), "without", true),
+        ["\"originalStage\" beyond 32 bits"] = (
+            Now(d => DamagedProgress.WriteSavedGameWith(d, (OriginalStage, (1L << 32) + 5))),
+            ["\"originalStage\" is 4294967301 (integer); not of the type", "\"originalStage\" was 0; it is now 1", "\"testStage\" was 5; it is now 2"],
+            true),
+        ["the first half of a real progress.db"] = (MakeHalfOfARealFile, ["cannot be read"], true),
+        ["a WAL file without its database"] = (Now(DamagedProgress.WriteOrphanedJournal), ["without"], true),
     };
 
     public static TheoryData<string> Cases => [.. Damages.Keys];
@@ -59,10 +69,13 @@ public sealed class DamagedProgressTests(ITestOutputHelper output)
 
         Assert.True(start.ExitCode == 0, start.Stderr);
         Assert.Empty(start.StackTrace);
+        var over = StoredProgress.Read(data.File("progress.db")).Int(OriginalStage) == 201;
         using (var shot = new Screenshot(data.File("start.png")))
         {
-            // The white question card fills the upper half of the game screen; the title screen has none.
-            Assert.True(shot.ShareNear(Raylib_cs.Color.White, 60, 170, 900, 170) > 0.5, "The start button did not lead to the question screen.\n" + start.Stderr);
+            // The white question card fills the upper half of the game screen; the title screen has none. A stage
+            // mended to the end shows the game-over screen instead, which has no such card either.
+            var card = shot.ShareNear(Raylib_cs.Color.White, 60, 170, 900, 170) > 0.5;
+            Assert.True(card != over, $"The start button did not lead to the {(over ? "game-over" : "question")} screen.\n" + start.Stderr);
         }
 
         var faults = start.Problems.Where(l => !l.Contains("No audio device", StringComparison.Ordinal)).ToList();
@@ -72,8 +85,11 @@ public sealed class DamagedProgressTests(ITestOutputHelper output)
         }
         else
         {
-            var line = Assert.Single(faults);
-            Assert.Contains(says, line, StringComparison.Ordinal);
+            Assert.True(faults.Count == says.Length, string.Join("\n", faults));
+            foreach (var words in says)
+            {
+                Assert.Contains(faults, line => line.Contains(words, StringComparison.Ordinal));
+            }
         }
 
         // Nothing the player had is gone: each file is where it was, or moved aside unchanged.

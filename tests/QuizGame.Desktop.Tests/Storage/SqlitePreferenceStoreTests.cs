@@ -241,7 +241,7 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void Implausible_progress_gets_one_warning_per_kind_and_is_left_as_it_is()
+    public void Values_of_a_type_the_game_never_writes_get_one_warning_and_everything_is_left_as_it_is()
     {
         using (Open())
         {
@@ -264,12 +264,10 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
         Assert.Equal(
             [
                 "Stored \"newQuiz_Text\" is 12, \"o_Count\" is 1.5 (real), \"score\" is the text \"five\"; not of the type the game writes; it reads as the default.",
-                "Stored \"originalStage\" is 0, \"testStage\" is 5000; outside stages 1..201.",
-                "Stored \"heart\" is -3, \"x_Count\" is -1; below zero.",
-                "Stored \"listCheckCount\" is 2000000000; only the list entries present will be read.",
-                "Stored \"listCheck0\" is 999, \"listCheck1\" is 0; an entry that names no stage is left out of the review.",
             ],
             _log.Warnings);
+
+        // Numbers out of range are the game's to mend at its scene start, with a line of its own for each.
         Assert.Empty(_log.Errors);
         Assert.Equal(2000000000, store.GetInt(PreferenceKeys.ListCheckCount));
         Assert.Equal(-3, store.GetInt(PreferenceKeys.Heart));

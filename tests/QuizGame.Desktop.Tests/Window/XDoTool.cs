@@ -54,6 +54,20 @@ internal static class XDoTool
         await game.WaitForFrame(f => !f.MouseDown && f.Number > down.Number, "the mouse button up again");
     }
 
+    /// <summary>
+    /// A double click as a quick player makes one, in one run of xdotool so its timing is the player's and not
+    /// the test's: the button down 50 ms, up 80 ms, down 50 ms, up. Then the pointer moves on by a pixel, and
+    /// the frame that shows it there says the game has handled every event before it.
+    /// </summary>
+    public static async Task DoubleClick(GameProcess game, string window, int x, int y)
+    {
+        Run("mousemove", "--window", window, Num(x), Num(y));
+        await game.WaitForFrame(f => (f.MouseX, f.MouseY) == (x, y), $"the mouse at ({x}, {y})");
+        Run("mousedown", "1", "sleep", "0.05", "mouseup", "1", "sleep", "0.08", "mousedown", "1", "sleep", "0.05", "mouseup", "1");
+        Run("mousemove", "--window", window, Num(x + 1), Num(y));
+        await game.WaitForFrame(f => (f.MouseX, f.MouseY) == (x + 1, y) && !f.MouseDown, "the mouse moved on after the double click");
+    }
+
     /// <summary>Resizes the window and waits until the game has presented a frame of the new size.</summary>
     public static async Task Resize(GameProcess game, string window, int width, int height)
     {

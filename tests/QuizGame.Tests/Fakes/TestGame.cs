@@ -21,7 +21,7 @@ public sealed class TestGame : IDisposable
 
         var soundHolder = new ScreenObject("SoundManager", Root);
         Music = soundHolder.AddComponent(new FakeMusicSource());
-        Sound = soundHolder.AddComponent(new SoundManager(Player));
+        Sound = soundHolder.AddComponent(new SoundManager(Player, Store));
         SceneSlots.Wire(Sound, SceneSlots.Sound, slot => Make(slot, Root));
 
         var adHolder = new ScreenObject("admob", Root);

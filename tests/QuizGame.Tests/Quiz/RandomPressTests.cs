@@ -34,7 +34,7 @@ public sealed class RandomPressTests
         [
             "A_Button", "B_Button", "C_Button", "D_Button", "Heart_Cancle_Button", "Heart_WrongQuiz_Button", "InGame_Heart_Button",
             "InGame_Heart_Cancle_Button", "JungDab_Button", "Next_Button", "OX_O_Button", "OX_X_Button",
-            "Score_5_Cancle_Button", "Start_Button", "WrongQuiz_Button", "WrongQuiz_Home_Button", "Wrong_Fail_Cancle_Button",
+            "Restart_Button", "Restart_Cancle_Button", "Restart_Ok_Button", "Score_5_Cancle_Button", "Start_Button", "WrongQuiz_Button", "WrongQuiz_Home_Button", "Wrong_Fail_Cancle_Button",
         ];
         Assert.Equal(expected.Order(StringComparer.Ordinal), GameHandlers.Select(m => m.Name));
     }
@@ -43,7 +43,10 @@ public sealed class RandomPressTests
     public void A_hundred_thousand_random_presses_keep_the_game_consistent()
     {
         var presses = new List<(string Name, Action<TestGame> Press)>();
-        foreach (var handler in GameHandlers)
+
+        // Starting over is a deliberate choice behind a confirmation, made rarely below: pressed as often as an
+        // answer, it would keep every run near stage 1.
+        foreach (var handler in GameHandlers.Where(m => m.Name != nameof(GameManager.Restart_Ok_Button)))
         {
             presses.Add((handler.Name, g => handler.Invoke(g.Game, BindingFlags.DoNotWrapExceptions, null, null, null)));
         }
@@ -93,6 +96,12 @@ public sealed class RandomPressTests
                     game = new TestGame(store);
                     game.Game.Start_Button();
                 }
+                else if (roll <= 5)
+                {
+                    name = "start over";
+                    game.Game.Restart_Ok_Button();
+                    reached.Add("started over");
+                }
                 else
                 {
                     var press = presses[random.Next(presses.Count)];
@@ -131,7 +140,7 @@ public sealed class RandomPressTests
         }
 
         // A mix that never reached these corners would prove little.
-        Assert.Equal(["bonus", "empty review", "game over", "heart dialog", "no hearts", "review", "review answered"], reached.Order(StringComparer.Ordinal));
+        Assert.Equal(["bonus", "empty review", "game over", "heart dialog", "no hearts", "review", "review answered", "started over"], reached.Order(StringComparer.Ordinal));
     }
 
     private static void NoteReached(TestGame game, HashSet<string> reached)

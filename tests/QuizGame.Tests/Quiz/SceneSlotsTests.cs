@@ -21,7 +21,7 @@ public sealed class SceneSlotsTests
     {
         var problems = new List<string>();
         Check(new GameManager(new Fakes.FakePreferenceStore(), new RecordingLog()), SceneSlots.Game, problems);
-        Check(new SoundManager(new FakeSoundEffectPlayer()), SceneSlots.Sound, problems);
+        Check(new SoundManager(new FakeSoundEffectPlayer(), new Fakes.FakePreferenceStore()), SceneSlots.Sound, problems);
         Check(new OptionOutManager(new Fakes.FakeApplication()), SceneSlots.Options, problems);
         Check(new GameOverManager(new Fakes.FakeApplication(), new RecordingLog(), "test.package"), SceneSlots.GameOver, problems);
 

@@ -111,12 +111,25 @@ public sealed class SceneStartTests
     }
 
     [Fact]
-    public void Without_a_stored_testStage_the_field_keeps_its_start_value()
+    public void Without_a_stored_game_the_testStage_field_keeps_its_start_value()
+    {
+        using var game = new TestGame(SavedGame.WithList(new FakePreferenceStore(), [4]));
+
+        Assert.Equal(1, game.State.TestStage);
+        Assert.Empty(game.Store.Writes);
+    }
+
+    [Fact]
+    public void A_stored_game_without_testStage_keeps_its_question_open_instead_of_skipping_it()
     {
         var store = new FakePreferenceStore().With(PreferenceKeys.OriginalStage, 50);
 
         using var game = new TestGame(store);
 
-        Assert.Equal(1, game.State.TestStage);
+        // An absent key would leave 1, and the resume would take stage 50 for judged and skip it.
+        Assert.Equal(50, game.State.TestStage);
+        Assert.Equal(["testStage=50"], game.Store.Writes.Where(w => w.StartsWith("testStage", StringComparison.Ordinal)));
+        game.Game.Start_Button();
+        Assert.Equal(50, game.State.Stage);
     }
 }

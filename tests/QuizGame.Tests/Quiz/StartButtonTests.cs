@@ -89,16 +89,19 @@ public sealed class StartButtonTests
         Assert.False(game.Shown("gameOver_Panel"));
     }
 
+    /// <summary>Stage 11 is an O/X stage, stage 5 a multiple-choice one; a flag that contradicts the stage's kind is mended at the scene start.</summary>
     [Theory]
-    [InlineData(1, true)]
-    [InlineData(0, false)]
-    [InlineData(2, false)]
-    [InlineData(-1, false)]
-    [InlineData(null, false)]
-    public void Resume_shows_the_OX_layout_only_when_the_store_says_1(int? stored, bool expectShown)
+    [InlineData(11, 1, true)]
+    [InlineData(5, 0, false)]
+    [InlineData(5, 2, false)]
+    [InlineData(5, -1, false)]
+    [InlineData(5, null, false)]
+    [InlineData(5, 1, false)]
+    [InlineData(11, 0, true)]
+    public void Resume_shows_the_OX_layout_only_when_the_store_says_1(int stage, int? stored, bool expectShown)
     {
         var store = new FakePreferenceStore();
-        foreach (var (key, value) in new SavedGame { Stage = 5 }.ToStore().Values)
+        foreach (var (key, value) in new SavedGame { Stage = stage }.ToStore().Values)
         {
             if (key != PreferenceKeys.OXChoiceEmpty)
             {

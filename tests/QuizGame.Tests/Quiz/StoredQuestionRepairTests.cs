@@ -19,7 +19,7 @@ public sealed class StoredQuestionRepairTests
     /// <summary>The store a game at <paramref name="stage"/> left, as if the stage's entry then read differently.</summary>
     private static FakePreferenceStore StoredByAnEarlierBank(int stage, bool choicesToo)
     {
-        var store = new SavedGame { Stage = stage, Heart = 3, Score = 2, OCount = stage - 3, XCount = 2, List = [2] }.ToStore();
+        var store = new SavedGame { Stage = stage, Heart = 3, Score = 2, OCount = stage + 3, XCount = 2, List = [2] }.ToStore();
         var entry = QuizBank.Find(stage == 201 ? 200 : stage)!;
         store.With(PreferenceKeys.NewQuizText, entry.quiz + Earlier);
         if (choicesToo)
@@ -55,7 +55,7 @@ public sealed class StoredQuestionRepairTests
 
         game.AnswerCorrectly();
         Assert.True(game.Shown("su_Ui_Panel"));
-        Assert.Equal(stage - 2, game.State.OCount);
+        Assert.Equal(stage + 4, game.State.OCount);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using QuizGame.Platform;
+using QuizGame.Quiz;
 using QuizGame.Sound;
 using QuizGame.Tests.Fakes;
 using Xunit;
@@ -117,21 +118,86 @@ public sealed class SoundManagerTests
         Assert.True(game.Sound.AreEffectsOn);
     }
 
-    [Fact]
-    public void Both_switches_start_on_at_every_launch()
+    /// <summary>Which switches the player turned off before leaving: music, effects.</summary>
+    public static TheoryData<bool, bool> SwitchesLeftOff => new()
     {
-        using (var earlier = new TestGame())
+        { false, false },
+        { true, false },
+        { false, true },
+        { true, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(SwitchesLeftOff))]
+    public void The_switches_come_back_at_the_next_launch_as_the_player_left_them(bool musicOff, bool effectsOff)
+    {
+        var store = new FakePreferenceStore();
+        using (var earlier = new TestGame(store))
         {
+            // Off and on again first: the last press is what counts.
+            earlier.Sound.Sound_Button();
             earlier.Sound.Sound_Button();
             earlier.Sound.Sound2_Button();
+            earlier.Sound.Sound2_Button();
+            if (musicOff)
+            {
+                earlier.Sound.Sound_Button();
+            }
+
+            if (effectsOff)
+            {
+                earlier.Sound.Sound2_Button();
+            }
         }
 
+        using var game = new TestGame(store);
+
+        // The images are set as the scene starts, before the first frame is drawn.
+        Assert.Equal(!musicOff, game.Sound.Sound_On_Image!.IsShown);
+        Assert.Equal(musicOff, game.Sound.Sound_Off_Image!.IsShown);
+
+        Assert.Equal(!musicOff, game.Sound.IsMusicOn);
+        Assert.Equal(!effectsOff, game.Sound.AreEffectsOn);
+
+        // Music switched off never starts: it is not started and stopped again.
+        Assert.Equal(!musicOff, game.Music.IsPlaying);
+        Assert.Empty(game.Music.Calls);
+        Assert.Equal(!effectsOff, game.Sound.Sound2_On_Image!.IsShown);
+        Assert.Equal(effectsOff, game.Sound.Sound2_Off_Image!.IsShown);
+        game.Game.JungDab_Button();
+        Assert.Equal(effectsOff ? [] : ["Click_Sound"], game.Sounds);
+
+        // One press turns each back on, as on the launch before.
+        game.Sound.Sound_Button();
+        Assert.Equal(musicOff, game.Sound.IsMusicOn);
+        Assert.Equal(musicOff ? ["Play"] : ["Stop"], game.Music.Calls);
+        Assert.Equal(game.Sound.IsMusicOn ? 1 : 2, store.Values[PreferenceKeys.MusicSwitch]);
+    }
+
+    [Fact]
+    public void A_first_launch_has_both_switches_on_and_writes_nothing_for_them()
+    {
         using var game = new TestGame();
 
         Assert.True(game.Sound.IsMusicOn);
         Assert.True(game.Sound.AreEffectsOn);
-        game.Game.JungDab_Button();
-        Assert.Equal(["Click_Sound"], game.Sounds);
+        Assert.True(game.Music.IsPlaying);
+        Assert.DoesNotContain(PreferenceKeys.MusicSwitch, game.Store.Values.Keys);
+        Assert.DoesNotContain(PreferenceKeys.EffectsSwitch, game.Store.Values.Keys);
+    }
+
+    [Theory]
+    [InlineData(nameof(SoundManager.Sound_Button), "count=2", "count=1")]
+    [InlineData(nameof(SoundManager.Sound2_Button), "count2=2", "count2=1")]
+    public void Each_switch_press_writes_its_key_and_nothing_else(string handler, string off, string on)
+    {
+        using var game = new TestGame();
+        var press = typeof(SoundManager).GetMethod(handler)!;
+
+        press.Invoke(game.Sound, null);
+        press.Invoke(game.Sound, null);
+
+        Assert.Equal([off, on], game.Store.Writes);
     }
 
     [Fact]
@@ -139,7 +205,7 @@ public sealed class SoundManagerTests
     {
         var root = new ScreenObject("Scene");
         var player = new FakeSoundEffectPlayer();
-        var sound = root.AddComponent(new SoundManager(player));
+        var sound = root.AddComponent(new SoundManager(player, new FakePreferenceStore()));
         try
         {
             SceneLifecycle.Start(root);
