@@ -71,7 +71,7 @@ public sealed class ReviewLinkTests
 
     // Where the game-over panel tells that nothing opened the link.
     private const int NoticeX = 212;
-    private const int NoticeY = 606;
+    private const int NoticeY = 660;
     private const int NoticeWidth = 600;
     private const int NoticeHeight = 36;
 
