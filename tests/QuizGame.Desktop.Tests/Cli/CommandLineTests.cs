@@ -23,6 +23,7 @@ public sealed class CommandLineTests
             new GameOptions { AdAppId = "app", RewardUnitId = "r", AndroidBannerId = "ba", IosBannerId = "bi", AndroidInterstitialId = "ia", IosInterstitialId = "ii", PackageId = "kr.example.quiz" }.ToString()
         },
         { ["--screenshot", "/tmp/s.png", "--screenshot-frames", "10", "--input-script", "enter,b,enter"], new GameOptions { ScreenshotPath = "/tmp/s.png", ScreenshotFrames = 10, InputScript = "enter,b,enter" }.ToString() },
+        { ["--input-script", "enter, click:512:406 ,shift+tab,click-px:0:0,wait"], new GameOptions { InputScript = "enter, click:512:406 ,shift+tab,click-px:0:0,wait" }.ToString() },
         { ["--export-bank"], new GameOptions { ExportBank = true }.ToString() },
         { ["--report-frames"], new GameOptions { ReportFrames = true }.ToString() },
     };
@@ -47,6 +48,11 @@ public sealed class CommandLineTests
         { ["--ad-video-seconds", "0"], "--ad-video-seconds" },
         { ["--ad-video-seconds", "601"], "--ad-video-seconds" },
         { ["--screenshot-frames", "0"], "--screenshot-frames" },
+        { ["--input-script", "enter,ctrl"], "--input-script" },
+        { ["--input-script", "click:512"], "--input-script" },
+        { ["--input-script", "click:-5:20"], "--input-script" },
+        { ["--input-script", "click-px:1.5:20"], "--input-script" },
+        { ["--input-script", "shift+wait"], "--input-script" },
         { ["--ad-app-id", ""], "--ad-app-id" },
         { ["--version", "--window", "400x400"], "--version" },
         { ["--ad-fill", "0.5", "--ad-fill", "0.6"], "--ad-fill" },
@@ -108,7 +114,7 @@ public sealed class CommandLineTests
             ("--package-id", $"[default: {defaults.PackageId}]"),
             ("--screenshot <PATH>", ""),
             ("--screenshot-frames", "[default: 3]"),
-            ("--input-script <KEYS>", ""),
+            ("--input-script <STEPS>", "click:X:Y"),
             ("--report-frames", ""),
             ("--export-bank", ""),
             ("--version", ""),
