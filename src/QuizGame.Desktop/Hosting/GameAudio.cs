@@ -35,9 +35,9 @@ internal sealed class GameAudio : IDisposable
 
     /// <summary>
     /// How long an idle frame loop may sleep while the music streams: half of what one half of its double buffer
-    /// holds (0.37 s at 44.1 kHz), at most <see cref="LongestTopUpWait"/>, so a half played out is refilled while
-    /// the other still has half of its length to play. Null with the music off, paused or without a device: then
-    /// nothing wakes the loop for it.
+    /// holds, at most <see cref="LongestTopUpWait"/> (0.5 s for the packaged 32 kHz piece, whose halves hold 1.02 s
+    /// each), so a half played out is refilled while the other still has half of its length or more to play.
+    /// Null with the music off, paused or without a device: then nothing wakes the loop for it.
     /// </summary>
     public TimeSpan? TopUpInterval =>
         _music.IsStreaming ? TimeSpan.FromSeconds(Math.Min(LongestTopUpWait.TotalSeconds, _music.BufferSeconds / 2)) : null;
