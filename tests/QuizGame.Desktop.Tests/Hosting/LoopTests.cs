@@ -170,6 +170,42 @@ public sealed class LoopTests : IDisposable
         Assert.Equal(frames + 1, _window.Presented);
     }
 
+    [Fact]
+    public void An_idle_wait_ends_in_time_for_the_music_and_the_next_timed_change_and_only_then()
+    {
+        TimeSpan? music = null;
+        var overlay = new TimedOverlay();
+        var (host, _) = Host("", () => music, overlay);
+        Settle(host);
+
+        // Nothing due: the wait has no end but input or a wake.
+        host.Turn();
+        Assert.Null(_window.Waits[^1]);
+
+        // The music streams: the wait ends in time for its next top-up.
+        music = TimeSpan.FromSeconds(0.5);
+        host.Turn();
+        Assert.Equal(TimeSpan.FromSeconds(0.5), _window.Waits[^1]);
+
+        // A change of an overlay's own due sooner than that: the wait ends then.
+        overlay.NextRedrawAt = Clock.Now + 0.2;
+        host.Turn();
+        Assert.InRange(_window.Waits[^1]!.Value.TotalSeconds, 0.05, 0.2);
+
+        // Once it is due, the loop draws it instead of waiting.
+        overlay.NextRedrawAt = Clock.Now - 0.001;
+        var frames = _window.Presented;
+        host.Turn();
+        Assert.Equal(frames + 1, _window.Presented);
+
+        // The music stops and the overlay has nothing coming: no end again.
+        music = null;
+        overlay.NextRedrawAt = null;
+        Settle(host);
+        host.Turn();
+        Assert.Null(_window.Waits[^1]);
+    }
+
     public void Dispose() => Scene.Root.Destroy();
 
     /// <summary>The scene fitted to the window's size when it is first asked for, as the game's is to its window's.</summary>
@@ -182,7 +218,7 @@ public sealed class LoopTests : IDisposable
 
     private object? Stored(string key) => _store.Values.TryGetValue(key, out var value) ? value : null;
 
-    private (GameHost Host, ScriptedWindow Driver) Host(string script)
+    private (GameHost Host, ScriptedWindow Driver) Host(string script, Func<TimeSpan?>? musicTopUp = null, IOverlay? overlay = null)
     {
         var driver = new ScriptedWindow(_window, InputScript.Parse(script), null, 3, new RecordingLog());
         var services = _services;
@@ -194,7 +230,8 @@ public sealed class LoopTests : IDisposable
             Services = services,
             Pointer = new DesktopPointer(() => driver.Mouse),
             Application = new DesktopApplication(services.Log),
-            Overlays = [],
+            Overlays = overlay is null ? [] : [overlay],
+            MusicTopUpInterval = musicTopUp,
         });
         driver.DesignToWindow = host.DesignToWindow;
         return (host, driver);
@@ -238,6 +275,22 @@ public sealed class LoopTests : IDisposable
         }
 
         public bool Paint(in PaintState state) => false;
+    }
+
+    /// <summary>An overlay that changes by itself at a time the test sets, and otherwise does nothing.</summary>
+    private sealed class TimedOverlay : IOverlay
+    {
+        public bool IsModal => false;
+
+        public bool IsAnimating => false;
+
+        public double? NextRedrawAt { get; set; }
+
+        public bool HandleInput(FrameInput input, DrawContext context) => false;
+
+        public void Draw(DrawContext context)
+        {
+        }
     }
 
     /// <summary>The screen the scene is fitted to: the test's window.</summary>
