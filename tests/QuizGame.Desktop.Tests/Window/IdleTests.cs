@@ -100,5 +100,37 @@ public sealed class IdleTests
         return game.LastFrame!;
     }
 
+    /// <summary>
+    /// The music streams from a buffer that the loop tops up; a loop asleep for want of input must still wake in
+    /// time for it. The capture device is run at the wall clock's pace, 50 ms at a time, as a sound card would
+    /// take the samples, so the stream drains at its real rate while the game sits on a question.
+    /// </summary>
+    [Fact]
+    public async Task With_the_music_on_the_waiting_game_keeps_it_playing_without_a_gap()
+    {
+        GameProcess.RequireDisplay();
+        using var capture = Audio.AudioCapture.StartForChild(out var environment);
+        using var data = new TempFolder();
+        using var game = GameProcess.Start(["--data-dir", data.Path, "--report-frames", "--input-script", "enter"], environment);
+
+        var step = TimeSpan.FromMilliseconds(50);
+        var clock = Stopwatch.StartNew();
+        for (var heard = TimeSpan.Zero; heard < TimeSpan.FromSeconds(6); heard += step)
+        {
+            capture.Listen(step.TotalSeconds);
+            var ahead = heard + step - clock.Elapsed;
+            if (ahead > TimeSpan.Zero)
+            {
+                await Task.Delay(ahead, TestContext.Current.CancellationToken);
+            }
+        }
+
+        Assert.False(game.HasExited, game.Stderr);
+        Assert.True(game.LastFrame is { KeysTaken: 1 }, "The game did not take the script's Enter.\n" + game.Stderr);
+        var bursts = capture.Bursts();
+        Assert.True(bursts.Count == 1 && bursts[0].IsOpen && bursts[0].Seconds > 4, $"The music was not one unbroken sound: {string.Join(", ", bursts)}.\n{game.Stderr}");
+        capture.Release();
+    }
+
     private static TimeSpan Since(long timestamp) => Stopwatch.GetElapsedTime(timestamp);
 }
