@@ -3,7 +3,6 @@ using System.Collections.Generic;
 using System.Diagnostics;
 using System.IO;
 using System.Linq;
-using System.Reflection;
 using System.Text;
 using Microsoft.Data.Sqlite;
 using QuizGame.Content;
@@ -128,9 +127,7 @@ internal static class LatencyBench
     /// <summary>Counts the commits made on the store's own connection, through SQLite's commit hook.</summary>
     private static Func<int> CountCommits(SqlitePreferenceStore store)
     {
-        var field = typeof(SqlitePreferenceStore).GetField("_connection", BindingFlags.NonPublic | BindingFlags.Instance)
-            ?? throw new InvalidOperationException("The store keeps its connection elsewhere now; the commit count needs a new way in.");
-        var connection = (SqliteConnection?)field.GetValue(store) ?? throw new InvalidOperationException("The store is not on disk.");
+        var connection = store.Connection ?? throw new InvalidOperationException("The store is not on disk.");
         var count = 0;
         SQLitePCL.raw.sqlite3_commit_hook(connection.Handle, _ =>
         {

@@ -1,7 +1,6 @@
 using System;
 using System.Diagnostics;
 using System.IO;
-using System.Reflection;
 using Microsoft.Data.Sqlite;
 using QuizGame.Desktop.Storage;
 
@@ -31,7 +30,7 @@ internal static class PlaythroughBench
         if (kind == "disk-normal")
         {
             // What-if only: the game's store flushes each commit to disk (FULL); NORMAL leaves that to checkpoints.
-            var connection = (SqliteConnection)typeof(SqlitePreferenceStore).GetField("_connection", BindingFlags.NonPublic | BindingFlags.Instance)!.GetValue(store)!;
+            var connection = ((SqlitePreferenceStore)store).Connection ?? throw new InvalidOperationException("The store is not on disk.");
             using var pragma = connection.CreateCommand();
             pragma.CommandText = "PRAGMA synchronous = NORMAL";
             pragma.ExecuteNonQuery();

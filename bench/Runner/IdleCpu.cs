@@ -12,8 +12,8 @@ namespace QuizGame.Bench.Runner;
 /// <summary>
 /// CPU seconds per wall second of programs left alone, read from /proc/PID/stat (utime + stime, all threads)
 /// over the same window, all running at once on the same display: the game on its main panel and on a
-/// question, the bare window waiting for events, looking at them every 15 ms as the game's loop does, and
-/// redrawing at 60 fps.
+/// question, the bare window waiting for events, looking at them every 15 ms as the game's loop does where it
+/// cannot be woken (and did everywhere before it slept in the event wait), and redrawing at 60 fps.
 /// </summary>
 internal static partial class IdleCpu
 {
@@ -63,7 +63,7 @@ internal static partial class IdleCpu
         var events = Table.Median(results["bare, event waiting"]);
         table.Absolute("Idle CPU, main panel, no input (CPU-s/s)", Table.Median(results["game, main panel"]), $"{Program.F(events, 4)} (bare, event waiting)", 0.01, 4);
         table.Absolute("Idle CPU, question screen, no input (CPU-s/s)", Table.Median(results["game, question"]), $"{Program.F(events, 4)} (bare, event waiting)", 0.01, 4);
-        table.Note($"Idle CPU over {options.IdleSeconds} s, {rounds} rounds: bare window with the game's 15 ms event poll {Program.F(Table.Median(results["bare, 15 ms event poll"]), 4)}, "
+        table.Note($"Idle CPU over {options.IdleSeconds} s, {rounds} rounds: bare window with the game's fallback 15 ms event poll {Program.F(Table.Median(results["bare, 15 ms event poll"]), 4)}, "
             + $"redrawing at 60 fps {Program.F(Table.Median(results["bare, 60 fps redraw"]), 3)} CPU-s/s. The X server's own share is not counted.");
     }
 

@@ -171,10 +171,17 @@ internal static class Program
         YieldCacheToSave();
         progress.TroubleChanged += YieldCacheToSave;
 
-        var wake = new AutoResetEvent(false);
-        var mainThread = new MainThreadQueue(() => wake.Set());
-        var ads = new LocalAdNetwork(options.AdFill, options.AdLatencyMs, options.AdVideoSeconds, TimeProvider.System, new Random(), () => wake.Set());
-        var pointer = new DesktopPointer();
+        // The native wake is looked for now that the window has its final title, by which it may be found.
+        var window = new RaylibWindow(UiStrings.WindowTitle, log);
+        var scripted = new ScriptedWindow(
+            window,
+            InputScript.Parse(options.InputScript),
+            options.ScreenshotPath is null ? null : Path.GetFullPath(options.ScreenshotPath),
+            options.ScreenshotFrames,
+            log);
+        var mainThread = new MainThreadQueue(window.Wake);
+        var ads = new LocalAdNetwork(options.AdFill, options.AdLatencyMs, options.AdVideoSeconds, TimeProvider.System, new Random(), window.Wake);
+        var pointer = new DesktopPointer(() => scripted.Mouse);
         var application = new DesktopApplication(log, mainThread);
         var services = new PlatformServices
         {
@@ -193,28 +200,27 @@ internal static class Program
         ads.OnScreen = () => AdTopicsOnScreen.Of(scene);
         SceneLifecycle.Start(scene.Root, progress.RunCallback);
 
+        var painter = new ScenePainter(scene, desktopScene, [ads.Overlay], fonts, paths.CacheDirectory, log);
         var host = new GameHost(new GameHostParts
         {
             Scene = scene,
-            DesktopScene = desktopScene,
+            Window = scripted,
+            Painter = painter,
             Services = services,
             Pointer = pointer,
             Application = application,
             Overlays = [ads.Overlay],
-            Fonts = fonts,
-            Wake = wake,
-            CacheDirectory = paths.CacheDirectory,
             MusicPause = audio.Pause,
             MusicResume = audio.Resume,
             MusicUpdate = audio.Update,
-            ScreenshotPath = options.ScreenshotPath is null ? null : Path.GetFullPath(options.ScreenshotPath),
-            ScreenshotFrames = options.ScreenshotFrames,
-            InputScript = InputScript.Parse(options.InputScript),
+            MusicTopUpInterval = () => audio.TopUpInterval,
             FrameReport = options.ReportFrames ? Console.Out : null,
         });
+        scripted.DesignToWindow = host.DesignToWindow;
         host.Run();
 
-        fonts.Dispose();
+        painter.Dispose();
+        window.Dispose();
         Raylib.CloseWindow();
         RaylibLogBridge.Detach();
         return 0;

@@ -9,9 +9,9 @@ namespace QuizGame.Desktop.Audio;
 /// <summary>
 /// The background music, streamed: raylib decodes the compressed file a second or so at a time into a small
 /// double buffer that its audio thread plays from, so the piece is never held decoded in memory. The frame
-/// loop tops the buffer up through <see cref="Update"/> on every turn, and a turn comes at least every few
-/// milliseconds even while the loop sleeps; a turn that is late by less than <see cref="BufferSeconds"/> is
-/// not heard. The stream loops by itself at the end of the piece. <see cref="Stop"/> rewinds, so the next
+/// loop tops the buffer up through <see cref="Update"/> on every turn, and while the stream plays a turn comes
+/// at least every half of <see cref="BufferSeconds"/> even while the loop sleeps; a turn that is late by less
+/// than <see cref="BufferSeconds"/> is not heard. The stream loops by itself at the end of the piece. <see cref="Stop"/> rewinds, so the next
 /// <see cref="Play"/> starts the tune from the top; the host's <see cref="Pause"/> and <see cref="Resume"/>
 /// (window minimised and restored) carry on where it was. Main thread only.
 /// </summary>
@@ -60,6 +60,9 @@ internal sealed unsafe class RaylibMusicSource : MusicSource, IDisposable
 
     /// <summary>How long the frame loop may go without calling <see cref="Update"/> before the music runs dry.</summary>
     public double BufferSeconds => _load == LoadState.Loaded ? BufferFrames / (double)_music.Stream.SampleRate : 0;
+
+    /// <summary>Whether the stream is playing on a device now, and so needs its top-ups.</summary>
+    public bool IsStreaming => _state == StreamState.Running && _device.IsReady;
 
     /// <summary>The music's loudness, 0 to 1, under the effects' full loudness.</summary>
     public float Volume

@@ -107,7 +107,7 @@ internal static class CommandLine
             ReviewUrl.Validators.Add(CheckReviewUrl);
             Screenshot = Text("--screenshot", "PATH", "Write a PNG of the window to PATH after the frames below (or the input script), then quit.", null);
             ScreenshotFrames = Number("--screenshot-frames", "N", "Frames to draw before the screenshot.", 1, 100_000, defaults.ScreenshotFrames);
-            InputScript = Text("--input-script", "KEYS", "Keys to press, one a frame, before the screenshot (for example \"enter,b,enter\").", null);
+            InputScript = Text("--input-script", "STEPS", Hosting.InputScript.Help, null);
             InputScript.Validators.Add(CheckInputScript);
             ReportFrames = new Option<bool>("--report-frames") { Description = "Print a line on stdout for each frame presented: its size, the mouse and the keys taken so far." };
             ExportBank = new Option<bool>("--export-bank") { Description = "Print the question bank as JSON and exit." };
@@ -334,7 +334,7 @@ internal static class CommandLine
             }
             catch (FormatException e)
             {
-                result.AddError($"{result.Option.Name} takes keys separated by commas: {e.Message}");
+                result.AddError($"{result.Option.Name} takes steps separated by commas: {e.Message}");
             }
         }
 

@@ -30,6 +30,18 @@ internal sealed class GameAudio : IDisposable
     /// <summary>The window is back: the music goes on if the switch says so.</summary>
     public void Resume() => _music.Resume();
 
+    /// <summary>The longest a sleeping frame loop may wait before the music's next top-up.</summary>
+    public static readonly TimeSpan LongestTopUpWait = TimeSpan.FromSeconds(0.5);
+
+    /// <summary>
+    /// How long an idle frame loop may sleep while the music streams: half of what one half of its double buffer
+    /// holds, at most <see cref="LongestTopUpWait"/> (0.5 s for the packaged 32 kHz piece, whose halves hold 1.02 s
+    /// each), so a half played out is refilled while the other still has half of its length or more to play.
+    /// Null with the music off, paused or without a device: then nothing wakes the loop for it.
+    /// </summary>
+    public TimeSpan? TopUpInterval =>
+        _music.IsStreaming ? TimeSpan.FromSeconds(Math.Min(LongestTopUpWait.TotalSeconds, _music.BufferSeconds / 2)) : null;
+
     /// <summary>Every turn of the frame loop, drawn or idle: the music's stream is topped up.</summary>
     public void Update() => _music.Update();
 

@@ -3,7 +3,6 @@ using System.Collections.Generic;
 using System.Globalization;
 using System.IO;
 using System.Numerics;
-using System.Threading;
 using QuizGame.Desktop.Rendering;
 using QuizGame.Desktop.Scene;
 using QuizGame.Display;
@@ -14,34 +13,25 @@ namespace QuizGame.Desktop.Hosting;
 
 /// <summary>
 /// The frame loop. It draws only when something changed (input, a dispatched event, an animation, a resize)
-/// and otherwise sleeps until input arrives or another thread posts work, so a game waiting for its player
-/// costs next to nothing. Each iteration handles the input of the previous poll exactly once, then polls
-/// again, either in EndDrawing or directly.
+/// and otherwise sleeps in the window's event wait until input arrives, another thread posts work, or a timed
+/// change is due (the banner's next line, the music's next top-up), so a game waiting for its player costs next
+/// to nothing. Each turn handles the input of the previous poll exactly once, then polls again, either in
+/// presenting the frame or in the wait. The loop knows the window only through <see cref="IGameWindow"/> and
+/// the drawing only through <see cref="IScenePainter"/>, so a test can step it a turn at a time.
 /// </summary>
 internal sealed class GameHost
 {
-    /// <summary>How long an idle loop sleeps between looks at the window's events.</summary>
-    private static readonly TimeSpan IdlePoll = TimeSpan.FromMilliseconds(15);
-
     private readonly GameScene _scene;
-    private readonly DesktopScene _desktopScene;
+    private readonly IGameWindow _window;
+    private readonly IScenePainter _painter;
     private readonly PlatformServices _services;
-    private readonly DesktopPointer _pointer;
     private readonly DesktopApplication _application;
     private readonly IReadOnlyList<IOverlay> _overlays;
     private readonly InputRouter _router;
-    private readonly RenderContext _context;
-    private readonly TextRenderer _text;
-    private readonly AutoResetEvent _wake;
-    private readonly ILog _log;
-    private readonly Queue<KeyboardKey?> _script = new();
-    private readonly List<KeyboardKey> _keys = [];
     private readonly List<KeyboardKey> _repeats = [];
-    private readonly string? _screenshotPath;
-    private readonly string? _cacheDirectory;
     private readonly TextWriter? _frameReport;
-    private int _screenshotFrames;
-    private FontSet _fonts;
+    private readonly List<KeyboardKey> _keys = [];
+    private readonly Func<TimeSpan?>? _musicTopUp;
     private int _lastWidth;
     private int _lastHeight;
     private float _pendingScale;
@@ -51,37 +41,30 @@ internal sealed class GameHost
     private Vector2 _lastMouse;
     private bool _mouseDown;
     private long _keysTaken;
+    private bool _dirty = true;
+    private bool _started;
 
     public GameHost(GameHostParts parts)
     {
         _scene = parts.Scene;
-        _desktopScene = parts.DesktopScene;
+        _window = parts.Window;
+        _painter = parts.Painter;
         _services = parts.Services;
-        _pointer = parts.Pointer;
         _application = parts.Application;
         _overlays = parts.Overlays;
-        _fonts = parts.Fonts;
-        _wake = parts.Wake;
-        _log = parts.Services.Log;
-        _text = new TextRenderer(_fonts);
-        _context = new RenderContext(_text);
-        _router = new InputRouter(_scene, _pointer, _services.RunCallback) { ToWindow = p => _context.ToWindow(p) };
-        _screenshotPath = parts.ScreenshotPath;
-        _cacheDirectory = parts.CacheDirectory;
-        _screenshotFrames = parts.ScreenshotFrames;
         _frameReport = parts.FrameReport;
-        foreach (var token in parts.InputScript)
-        {
-            _script.Enqueue(token);
-        }
-
+        _router = new InputRouter(_scene, parts.Pointer, _services.RunCallback) { ToWindow = DesignToWindow };
         MusicPause = parts.MusicPause;
         MusicResume = parts.MusicResume;
         MusicUpdate = parts.MusicUpdate;
+        _musicTopUp = parts.MusicTopUpInterval;
     }
 
-    /// <summary>Frames drawn so far.</summary>
+    /// <summary>Frames presented so far.</summary>
     public int FramesDrawn { get; private set; }
+
+    /// <summary>Turns that found nothing to draw and waited for the window's events.</summary>
+    public int IdleWaits { get; private set; }
 
     private Action? MusicPause { get; }
 
@@ -89,53 +72,99 @@ internal sealed class GameHost
 
     private Action? MusicUpdate { get; }
 
-    /// <summary>Runs until the game may end: the player quit or closed the window, and progress is saved or the player chose to leave without it.</summary>
+    /// <summary>Runs until the game may end: the player quit or closed the window, and progress is saved or the player chose to leave without it; or the window's driver finished.</summary>
     public void Run()
     {
-        _lastWidth = Raylib.GetRenderWidth();
-        _lastHeight = Raylib.GetRenderHeight();
-        _pendingScale = _fonts.Scale;
-        var dirty = true;
-        var quit = _scene.Quit;
-        while (!quit.Leaving)
+        while (Turn())
         {
-            // A quit button or the window's close: the guard saves once more, or asks before progress is lost.
-            // raylib clears its close flag at every poll, so a close the player calls off is simply not acted on.
-            if (_application.QuitRequested || Raylib.WindowShouldClose())
-            {
-                _application.CancelQuit();
-                _services.RunCallback(quit.Request);
-                if (quit.Leaving)
-                {
-                    break;
-                }
-
-                dirty = true;
-            }
-
-            // The music's stream runs dry unless it is topped up about once a second; every turn, drawn or
-            // idle, gives it the chance.
-            MusicUpdate?.Invoke();
-            dirty |= Step();
-            if (dirty || _script.Count > 0 || (_screenshotPath is not null && _screenshotFrames > 0))
-            {
-                DrawFrame();
-                dirty = false;
-                if (TakeScreenshotIfDue())
-                {
-                    break;
-                }
-            }
-            else
-            {
-                // Nothing to draw: sleep until another thread posts work or the poll interval passes.
-                _wake.WaitOne(IdlePoll);
-                Raylib.PollInputEvents();
-            }
         }
     }
 
-    /// <summary>One iteration's work before drawing; returns whether the screen must be drawn again.</summary>
+    /// <summary>One turn of the loop: the input of the last poll, posted work, then a frame or a wait. False once the loop is over.</summary>
+    public bool Turn()
+    {
+        if (!_started)
+        {
+            _started = true;
+            _lastWidth = _window.Width;
+            _lastHeight = _window.Height;
+            _pendingScale = _painter.TextScale;
+        }
+
+        var quit = _scene.Quit;
+        if (quit.Leaving || _window.Finished)
+        {
+            return false;
+        }
+
+        // A quit button or the window's close: the guard saves once more, or asks before progress is lost.
+        // raylib clears its close flag at every poll, so a close the player calls off is simply not acted on.
+        if (_application.QuitRequested || _window.CloseRequested)
+        {
+            _application.CancelQuit();
+            _services.RunCallback(quit.Request);
+            if (quit.Leaving)
+            {
+                return false;
+            }
+
+            _dirty = true;
+        }
+
+        // The music's stream runs dry unless it is topped up in time; every turn, drawn or idle, gives it the chance.
+        MusicUpdate?.Invoke();
+        _dirty |= Step();
+        if (_dirty || _window.WantsFrame)
+        {
+            _dirty = false;
+            DrawFrame();
+            return !_window.Finished;
+        }
+
+        // Nothing to draw: sleep until input, posted work, or the next change that is due by itself.
+        IdleWaits++;
+        _window.WaitEvents(NextTimedWake());
+        return true;
+    }
+
+    /// <summary>A point of the 1024 × 768 picture in window pixels, through the main camera's fitted viewport.</summary>
+    public Vector2 DesignToWindow(Vector2 design)
+    {
+        var (origin, scale) = DesignMapping();
+        return origin + (design * scale);
+    }
+
+    private Vector2 WindowToDesign(Vector2 window)
+    {
+        var (origin, scale) = DesignMapping();
+        return (window - origin) / scale;
+    }
+
+    private (Vector2 Origin, float Scale) DesignMapping()
+    {
+        var r = Viewport.InWindow(_scene.MainCamera, _window.Width, _window.Height);
+        var scale = Math.Min(r.Width / SceneBuilder.Width, r.Height / SceneBuilder.Height);
+        return (new Vector2(r.X, r.Y), scale > 0 ? scale : 1f);
+    }
+
+    /// <summary>How long an idle wait may last: until the banner's next line, or the music's next top-up; null for as long as it takes.</summary>
+    private TimeSpan? NextTimedWake()
+    {
+        var wake = _musicTopUp?.Invoke();
+        var now = Clock.Now;
+        foreach (var overlay in _overlays)
+        {
+            if (overlay.NextRedrawAt is double at)
+            {
+                var until = TimeSpan.FromSeconds(Math.Max(0, at - now));
+                wake = wake is { } w && w < until ? w : until;
+            }
+        }
+
+        return wake;
+    }
+
+    /// <summary>One turn's work before drawing; returns whether the screen must be drawn again.</summary>
     private bool Step()
     {
         var dirty = false;
@@ -174,11 +203,6 @@ internal sealed class GameHost
             }
         }
 
-        if (_context.Animating)
-        {
-            dirty = true;
-        }
-
         return dirty;
     }
 
@@ -204,17 +228,17 @@ internal sealed class GameHost
             }
         }
 
-        return _router.Handle(input, _context.ToDesign(input.Mouse), input.Mouse);
+        return _router.Handle(input, WindowToDesign(input.Mouse), input.Mouse);
     }
 
     private bool HandleGlobalKeys(FrameInput input)
     {
-        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        var alt = _window.IsKeyDown(KeyboardKey.LeftAlt) || _window.IsKeyDown(KeyboardKey.RightAlt);
         foreach (var key in input.KeysPressed)
         {
             if (key == KeyboardKey.F11 || (alt && key is KeyboardKey.Enter or KeyboardKey.KpEnter))
             {
-                Raylib.ToggleBorderlessWindowed();
+                _window.ToggleBorderless();
                 return true;
             }
         }
@@ -225,7 +249,7 @@ internal sealed class GameHost
     private bool HandleWindowState()
     {
         var changed = false;
-        var minimized = Raylib.IsWindowMinimized();
+        var minimized = _window.IsMinimized;
         if (minimized != _minimized)
         {
             _minimized = minimized;
@@ -233,8 +257,8 @@ internal sealed class GameHost
             changed = true;
         }
 
-        var width = Raylib.GetRenderWidth();
-        var height = Raylib.GetRenderHeight();
+        var width = _window.Width;
+        var height = _window.Height;
         if (width != _lastWidth || height != _lastHeight)
         {
             _lastWidth = width;
@@ -250,11 +274,12 @@ internal sealed class GameHost
         }
 
         // Bake the atlases for a new scale once the window has stopped changing size for a moment.
-        if (Math.Abs(_pendingScale - _fonts.Scale) > 0.001f)
+        if (Math.Abs(_pendingScale - _painter.TextScale) > 0.001f)
         {
             if (Clock.Now - _scaleChangedAt > 0.2)
             {
-                RebuildFonts(_pendingScale);
+                _painter.Rescale(_pendingScale);
+                _pendingScale = _painter.TextScale;
             }
 
             changed = true;
@@ -265,64 +290,39 @@ internal sealed class GameHost
 
     private float QuantizedScale()
     {
-        var viewport = ViewportInWindow(_scene.MainCamera);
+        var viewport = Viewport.InWindow(_scene.MainCamera, _window.Width, _window.Height);
         return FontScale.For(viewport.Width, viewport.Height);
-    }
-
-    private void RebuildFonts(float scale)
-    {
-        try
-        {
-            var fonts = FontSet.Load(scale, GameCodepoints.All, _cacheDirectory, _log);
-            _fonts.Dispose();
-            _fonts = fonts;
-            _text.Fonts = fonts;
-        }
-        catch (FontLoadException e)
-        {
-            _log.Error(e.Message + " Keeping the fonts of the previous size.");
-            _pendingScale = _fonts.Scale;
-        }
     }
 
     private FrameInput ReadInput()
     {
         _keys.Clear();
-        int key;
-        while ((key = Raylib.GetKeyPressed()) != 0)
+        KeyboardKey key;
+        while ((key = _window.NextKeyPressed()) != KeyboardKey.Null)
         {
-            _keys.Add((KeyboardKey)key);
+            _keys.Add(key);
         }
 
         _keysTaken += _keys.Count;
-        if (_script.Count > 0)
-        {
-            var scripted = _script.Dequeue();
-            if (scripted is KeyboardKey k)
-            {
-                _keys.Add(k);
-            }
-        }
-
-        // The system's repeats of a held key: raylib's queue holds only first presses.
+        // The system's repeats of a held key: the window's key queue holds only first presses.
         _repeats.Clear();
         foreach (var repeatable in _router.RepeatableKeys)
         {
-            if (Raylib.IsKeyPressedRepeat(repeatable))
+            if (_window.IsKeyPressedRepeat(repeatable))
             {
                 _repeats.Add(repeatable);
             }
         }
 
-        var mouse = Raylib.GetMousePosition();
-        var pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
-        var released = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        var mouse = _window.Mouse;
+        var pressed = _window.MousePressed;
+        var released = _window.MouseReleased;
         var moved = mouse != _lastMouse;
         _lastMouse = mouse;
-        _mouseDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+        _mouseDown = _window.MouseDown;
         return new FrameInput(mouse, pressed, released, _mouseDown, _keys)
         {
-            Shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift),
+            Shift = _window.IsKeyDown(KeyboardKey.LeftShift) || _window.IsKeyDown(KeyboardKey.RightShift),
             KeysRepeated = _repeats,
             Any = pressed || released || moved || _keys.Count > 0 || _repeats.Count > 0,
         };
@@ -330,45 +330,19 @@ internal sealed class GameHost
 
     private void DrawFrame()
     {
-        _context.Animating = false;
-        _context.Now = Clock.Now;
-        _context.Hovered = _router.Hovered;
-        _context.Pressed = _router.Pressed;
-        _context.Focused = _router.Focused;
-
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Color.Black);
-        foreach (var camera in _desktopScene.CamerasByDepth())
+        var state = new PaintState(_window.Width, _window.Height, Clock.Now, _router.Hovered, _router.Pressed, _router.Focused);
+        _window.Present(() =>
         {
-            var r = ViewportInWindow(camera);
-            if (camera.ClearMode == CameraClearMode.SolidColor)
-            {
-                var c = camera.BackgroundColor;
-                Raylib.DrawRectangleRec(r, new Color((byte)(c.R * 255), (byte)(c.G * 255), (byte)(c.B * 255), (byte)(c.A * 255)));
-            }
-
-            if (camera.CullingMask != 0)
-            {
-                _context.Origin = new Vector2(r.X, r.Y);
-                _context.Scale = Math.Min(r.Width / SceneBuilder.Width, r.Height / SceneBuilder.Height);
-                Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
-                SceneRenderer.Draw(_scene.Root, _context);
-                Raylib.EndScissorMode();
-            }
-        }
-
-        var drawContext = DrawContextNow();
-        foreach (var overlay in _overlays)
-        {
-            overlay.Draw(drawContext);
-        }
-
-        Raylib.EndDrawing();
+            // A panel still fading in asks for the next frame at once.
+            var moving = _painter.Paint(state);
+            _dirty |= moving;
+            return moving;
+        });
         FramesDrawn++;
         if (FramesDrawn == 1)
         {
             // The benchmarks time start-up to this line, as they time the bare window's own.
-            _log.Info("First frame presented.");
+            _services.Log.Info("First frame presented.");
         }
 
         ReportFrame();
@@ -382,47 +356,11 @@ internal sealed class GameHost
     {
         _frameReport?.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"frame {FramesDrawn} {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()} mouse {(int)_lastMouse.X},{(int)_lastMouse.Y} {(_mouseDown ? "down" : "up")} keys {_keysTaken}"));
+            $"frame {FramesDrawn} {_window.Width}x{_window.Height} mouse {(int)_lastMouse.X},{(int)_lastMouse.Y} {(_mouseDown ? "down" : "up")} keys {_keysTaken}"));
     }
 
     private DrawContext DrawContextNow() =>
-        new(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), ViewportInWindow(_scene.MainCamera), _text, Clock.Now);
-
-    private static Rectangle ViewportInWindow(Camera camera)
-    {
-        float w = Raylib.GetRenderWidth();
-        float h = Raylib.GetRenderHeight();
-        var v = camera.Viewport;
-        return new Rectangle(v.X * w, v.Y * h, v.Width * w, v.Height * h);
-    }
-
-    private bool TakeScreenshotIfDue()
-    {
-        // Wait for the script to finish and for panels to finish fading in, so the picture is the settled screen.
-        if (_screenshotPath is null || _script.Count > 0 || _context.Animating)
-        {
-            return false;
-        }
-
-        if (--_screenshotFrames > 0)
-        {
-            return false;
-        }
-
-        var image = Raylib.LoadImageFromScreen();
-        var ok = Raylib.ExportImage(image, _screenshotPath);
-        Raylib.UnloadImage(image);
-        if (ok)
-        {
-            _log.Info(string.Format(CultureInfo.InvariantCulture, "Screenshot written to {0} after {1} frames.", _screenshotPath, FramesDrawn));
-        }
-        else
-        {
-            _log.Error($"The screenshot could not be written to {_screenshotPath}.");
-        }
-
-        return true;
-    }
+        new(_window.Width, _window.Height, Viewport.InWindow(_scene.MainCamera, _window.Width, _window.Height), _painter.Text, Clock.Now);
 }
 
 /// <summary>What the frame loop is made of.</summary>
@@ -430,7 +368,10 @@ internal sealed class GameHostParts
 {
     public required GameScene Scene { get; init; }
 
-    public required DesktopScene DesktopScene { get; init; }
+    /// <summary>Where input comes from and frames go.</summary>
+    public required IGameWindow Window { get; init; }
+
+    public required IScenePainter Painter { get; init; }
 
     public required PlatformServices Services { get; init; }
 
@@ -441,11 +382,6 @@ internal sealed class GameHostParts
     /// <summary>Drawn above the game, lowest first; a modal one takes all input.</summary>
     public required IReadOnlyList<IOverlay> Overlays { get; init; }
 
-    public required FontSet Fonts { get; init; }
-
-    /// <summary>Set by any thread that posts work for the main thread.</summary>
-    public required AutoResetEvent Wake { get; init; }
-
     public Action? MusicPause { get; init; }
 
     public Action? MusicResume { get; init; }
@@ -453,16 +389,9 @@ internal sealed class GameHostParts
     /// <summary>Called on every turn of the loop, so the music's stream never runs dry.</summary>
     public Action? MusicUpdate { get; init; }
 
-    /// <summary>Where baked glyph atlases are cached.</summary>
-    public string? CacheDirectory { get; init; }
-
-    public string? ScreenshotPath { get; init; }
-
-    public int ScreenshotFrames { get; init; } = 3;
+    /// <summary>How long an idle loop may sleep before the music needs its next top-up; null while no music streams.</summary>
+    public Func<TimeSpan?>? MusicTopUpInterval { get; init; }
 
     /// <summary>Where a line goes for every frame presented; null reports nothing.</summary>
     public TextWriter? FrameReport { get; init; }
-
-    /// <summary>Keys to inject, one per frame; null is a frame without a key.</summary>
-    public IReadOnlyList<KeyboardKey?> InputScript { get; init; } = [];
 }

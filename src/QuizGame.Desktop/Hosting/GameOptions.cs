@@ -45,7 +45,7 @@ internal sealed record GameOptions
 
     public int ScreenshotFrames { get; init; } = 3;
 
-    /// <summary>Keys to press, one per frame, before the screenshot (for example "enter,b,enter").</summary>
+    /// <summary>Keys to press and points to click, one a frame, before the screenshot (for example "enter,b,click:512:406"); see <see cref="Hosting.InputScript"/>.</summary>
     public string? InputScript { get; init; }
 
     /// <summary>Print one line on stdout for every frame presented, for a tool that drives the game and must know what it took in.</summary>

@@ -58,6 +58,9 @@ public sealed partial class SqlitePreferenceStore : IProgressStore
 
     public bool IsPersistent => _connection is not null;
 
+    /// <summary>The open connection to progress.db, or null while the game plays from memory: for the benchmarks, which hook its commits.</summary>
+    internal SqliteConnection? Connection => _connection;
+
     public SaveTrouble Trouble { get; private set; }
 
     public bool MovedAsideDamagedSave { get; private set; }

@@ -79,6 +79,34 @@ internal sealed partial class AudioCapture : IDisposable
     /// </summary>
     public static AudioCapture Start()
     {
+        var (folder, variables) = Prepare();
+        var environment = new NativeEnvironment();
+        foreach (var (name, value) in variables)
+        {
+            environment.Set(name, value);
+        }
+
+        return new AudioCapture(folder, variables["QUIZ_AUDIO_CAPTURE"], environment);
+    }
+
+    /// <summary>
+    /// The same capture for a game started as a child process: <paramref name="environment"/> holds what the
+    /// child needs to be given; nothing is changed in this process. Skips as <see cref="Start"/> does.
+    /// </summary>
+    public static AudioCapture StartForChild(out IDictionary<string, string?> environment)
+    {
+        var (folder, variables) = Prepare();
+        environment = new Dictionary<string, string?>();
+        foreach (var (name, value) in variables)
+        {
+            environment[name] = value;
+        }
+
+        return new AudioCapture(folder, variables["QUIZ_AUDIO_CAPTURE"], new NativeEnvironment());
+    }
+
+    private static (string Folder, Dictionary<string, string> Variables) Prepare()
+    {
         var config = CiAlsaConfig();
         const string systemConfig = "/usr/share/alsa/alsa.conf";
         if (!File.Exists(config) || !File.Exists(systemConfig))
@@ -94,13 +122,14 @@ internal sealed partial class AudioCapture : IDisposable
             AudioRequirement.Unavailable("cannot make a named pipe for the capture");
         }
 
-        var environment = new NativeEnvironment();
-        environment.Set("ALSA_CONFIG_PATH", systemConfig + ":" + config);
-        environment.Set("QUIZ_AUDIO_CAPTURE", pipe);
+        return (folder, new Dictionary<string, string>
+        {
+            ["ALSA_CONFIG_PATH"] = systemConfig + ":" + config,
+            ["QUIZ_AUDIO_CAPTURE"] = pipe,
 
-        // A desktop's sound server would otherwise take the output before ALSA is asked.
-        environment.Set("PULSE_SERVER", "unix:" + Path.Combine(folder, "no-sound-server"));
-        return new AudioCapture(folder, pipe, environment);
+            // A desktop's sound server would otherwise take the output before ALSA is asked.
+            ["PULSE_SERVER"] = "unix:" + Path.Combine(folder, "no-sound-server"),
+        });
     }
 
     /// <summary>The bursts heard so far; the last may still be sounding.</summary>

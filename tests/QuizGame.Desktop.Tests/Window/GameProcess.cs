@@ -18,6 +18,7 @@ internal sealed class GameProcess : IDisposable
     private readonly StringBuilder _stdout = new();
     private readonly object _frameGate = new();
     private GameFrame? _lastFrame;
+    private long _lastFrameAt;
     private TaskCompletionSource _nextFrame = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
     private GameProcess(Process process)
@@ -36,6 +37,7 @@ internal sealed class GameProcess : IDisposable
                 lock (_frameGate)
                 {
                     _lastFrame = frame;
+                    _lastFrameAt = Stopwatch.GetTimestamp();
                     arrived = _nextFrame;
                     _nextFrame = new(TaskCreationOptions.RunContinuationsAsynchronously);
                 }
@@ -169,6 +171,31 @@ internal sealed class GameProcess : IDisposable
             {
                 return _lastFrame;
             }
+        }
+    }
+
+    /// <summary>When the line of <see cref="LastFrame"/> arrived, as a <see cref="Stopwatch"/> timestamp; 0 before the first.</summary>
+    public long LastFrameAt
+    {
+        get
+        {
+            lock (_frameGate)
+            {
+                return _lastFrameAt;
+            }
+        }
+    }
+
+    /// <summary>The process's CPU time so far, all threads, user and system (from /proc/PID/stat).</summary>
+    public TimeSpan CpuTime
+    {
+        get
+        {
+            // The command name (field 2) is in parentheses and may hold spaces; the fields after it are plain.
+            var stat = File.ReadAllText($"/proc/{Id}/stat");
+            var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+            var ticks = long.Parse(fields[11], System.Globalization.CultureInfo.InvariantCulture) + long.Parse(fields[12], System.Globalization.CultureInfo.InvariantCulture);
+            return TimeSpan.FromSeconds(ticks / 100.0);
         }
     }
 

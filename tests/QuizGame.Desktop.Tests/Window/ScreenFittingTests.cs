@@ -71,4 +71,22 @@ public sealed class ScreenFittingTests
             ProgressFile.Int(ProgressFile.Read(data.File("progress.db")), "originalStage") == 1,
             string.Create(CultureInfo.InvariantCulture, $"A click at ({px}, {py}) did not press the start button.\n{game.Stderr}"));
     }
+
+    [Theory]
+    [InlineData("click:512:406", 1920, 1080, true)]
+    [InlineData("click:512:406", 1080, 1920, true)]
+    [InlineData("click-px:960:570", 1920, 1080, true)]
+    [InlineData("click-px:960:200", 1920, 1080, false)]
+    public async Task A_scripted_click_reaches_what_is_drawn_under_its_point(string click, int width, int height, bool startsAGame)
+    {
+        GameProcess.RequireDisplay();
+        using var data = new TempFolder();
+
+        var (exit, _, log) = await PlayInWindowTests.Screenshot(data, "clicked.png", click + ",wait", "--window", $"{width}x{height}");
+
+        // The start button's centre is (512, 406) of the picture, (960, 570) of a 1920 × 1080 window; the title above it takes no click.
+        Assert.True(exit == 0, log);
+        var pressed = ProgressFile.Int(ProgressFile.Read(data.File("progress.db")), "originalStage") == 1;
+        Assert.True(pressed == startsAGame, $"{click} in a {width}x{height} window: start pressed {pressed}.\n{log}");
+    }
 }

@@ -1,63 +1,54 @@
 using System;
 using System.Collections.Generic;
-using System.Diagnostics;
+using System.IO;
 using System.Globalization;
 using System.Threading.Tasks;
 using Xunit;
 
 namespace QuizGame.Desktop.Tests.Window;
 
-/// <summary>Thousands of random keys and clicks against the real window: the game never dies, never hangs, and what it stores stays consistent.</summary>
+/// <summary>Thousands of random keys and clicks through the real window's loop: the game never dies, never hangs, and what it stores stays consistent.</summary>
 [Collection(WindowCollection.Name)]
 public sealed class WindowFuzzTests
 {
     // Every key the game answers to except Q (quit) and F11 (fullscreen), which the test presses on purpose elsewhere.
-    private static readonly string[] Keys = ["1", "2", "3", "4", "a", "b", "c", "d", "o", "x", "Return", "space", "Escape", "Tab", "shift+Tab", "v", "h", "r", "n", "BackSpace", "m", "s"];
+    private static readonly string[] Keys = ["1", "2", "3", "4", "a", "b", "c", "d", "o", "x", "enter", "space", "esc", "tab", "shift+tab", "v", "h", "r", "n", "backspace", "m", "s"];
+
+    private const int Presses = 2000;
+    private const int PressesPerLaunch = 100;
 
     [Fact]
     public async Task Two_thousand_random_presses_keep_the_game_alive_and_its_progress_consistent()
     {
         GameProcess.RequireDisplay();
-        XDoTool.Require();
         using var data = new TempFolder();
         var random = new Random(20261223);
-        var presses = 0;
         var launches = 0;
-        while (presses < 2000)
+        var quits = 0;
+
+        // Each launch plays a script of random presses, one a frame, a quarter of them clicks anywhere in the
+        // window, then writes its screenshot and ends; a click may find a quit button first, which ends it too.
+        for (var given = 0; given < Presses; given += PressesPerLaunch)
         {
-            using var game = GameProcess.Start(["--data-dir", data.Path, "--ad-latency-ms", "200"]);
-            launches++;
-            var window = await XDoTool.WindowOf(game.Id, TimeSpan.FromSeconds(60));
-            while (presses < 2000 && !game.HasExited)
+            var steps = new List<string>();
+            for (var i = 0; i < PressesPerLaunch; i++)
             {
-                var batch = new List<string>();
-                for (var i = 0; i < 50; i++, presses++)
-                {
-                    if (random.Next(4) == 0)
-                    {
-                        batch.AddRange(["mousemove", "--window", window, Num(random.Next(1024)), Num(random.Next(768)), "mousedown", "1", "sleep", "0.02", "mouseup", "1", "sleep", "0.01"]);
-                    }
-                    else
-                    {
-                        batch.AddRange(["key", "--window", window, "--delay", "12", Keys[random.Next(Keys.Length)]]);
-                    }
-                }
-
-                RunXdo(batch);
+                steps.Add(random.Next(4) == 0 ? $"click-px:{Num(random.Next(1024))}:{Num(random.Next(768))}" : Keys[random.Next(Keys.Length)]);
             }
 
-            // A random click may have found a quit button: that ends the game cleanly, and it is launched again.
-            if (game.HasExited)
+            var shot = data.File($"launch{launches++}.png");
+            var (ended, _, launchLog) = await GameProcess.RunToEnd(
+                ["--data-dir", data.Path, "--ad-latency-ms", "200", "--ad-video-seconds", "2", "--screenshot", shot, "--screenshot-frames", "1", "--input-script", string.Join(',', steps)],
+                TimeSpan.FromSeconds(120));
+            Assert.True(ended == 0, "The game died: " + launchLog);
+            Assert.DoesNotContain("Unhandled exception", launchLog, StringComparison.Ordinal);
+            if (!File.Exists(shot))
             {
-                Assert.True(game.ExitCode == 0, "The game died: " + game.Stderr);
-                continue;
+                quits++;
             }
-
-            Assert.DoesNotContain("Unhandled exception", game.Stderr, StringComparison.Ordinal);
-            game.Kill();
         }
 
-        Assert.True(launches < 40, "The game quit far more often than random presses explain.");
+        Assert.True(quits < launches * 3 / 4, $"The game quit in {quits} of {launches} launches, far more often than random presses explain.");
         var stored = ProgressFile.Read(data.File("progress.db"));
         if (ProgressFile.Int(stored, "originalStage") is long stage)
         {
@@ -78,18 +69,4 @@ public sealed class WindowFuzzTests
     }
 
     private static string Num(int value) => value.ToString(CultureInfo.InvariantCulture);
-
-    private static void RunXdo(List<string> arguments)
-    {
-        var start = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in arguments)
-        {
-            start.ArgumentList.Add(a);
-        }
-
-        using var process = Process.Start(start)!;
-        process.StandardOutput.ReadToEnd();
-        process.StandardError.ReadToEnd();
-        process.WaitForExit();
-    }
 }

@@ -1,0 +1,146 @@
+using System;
+using System.Numerics;
+using System.Threading;
+using QuizGame.Platform;
+using Raylib_cs;
+
+namespace QuizGame.Desktop.Hosting;
+
+/// <summary>
+/// raylib's window. An idle loop sleeps in the window layer's own event wait, so a game waiting for its player
+/// wakes only for input; another thread (a post to the main-thread queue, the music's top-up timer) ends the
+/// wait through a native event to the window: a ClientMessage on X11 (<see cref="X11Wake"/>), WM_NULL on
+/// Windows. Where neither can be set up (no X11 display, as under Wayland alone), the loop looks at the window
+/// every <see cref="FallbackPoll"/> instead, and says so once in the log.
+/// </summary>
+internal sealed class RaylibWindow : IGameWindow, IDisposable
+{
+    /// <summary>How long a loop without a native wake sleeps between looks at the window's events.</summary>
+    public static readonly TimeSpan FallbackPoll = TimeSpan.FromMilliseconds(15);
+
+    private readonly X11Wake? _x11;
+    private readonly Win32Wake? _win32;
+    private readonly AutoResetEvent _fallback = new(false);
+    private readonly Timer _timer;
+
+    /// <param name="title">The window's title now, by which the X11 wake finds the window if it must.</param>
+    /// <param name="log">Where a missing native wake is told, once.</param>
+    public RaylibWindow(string title, ILog log)
+    {
+        string? problem = null;
+        if (OperatingSystem.IsWindows())
+        {
+            _win32 = new Win32Wake(GetHandle());
+        }
+        else
+        {
+            _x11 = X11Wake.TryCreate(title, out problem);
+        }
+
+        if (!NativeWake)
+        {
+            log.Info($"The window cannot be woken by another thread here ({problem ?? "no way known on this system"}); an idle game looks at it every {FallbackPoll.TotalMilliseconds:0} ms.");
+        }
+
+        _timer = new Timer(static state => ((RaylibWindow)state!).Wake(), this, Timeout.Infinite, Timeout.Infinite);
+    }
+
+    /// <summary>Whether an idle loop sleeps in the event wait (true) or looks at the window every few milliseconds.</summary>
+    public bool NativeWake => _x11 is not null || _win32 is not null;
+
+    public int Width => Raylib.GetRenderWidth();
+
+    public int Height => Raylib.GetRenderHeight();
+
+    public bool IsMinimized => Raylib.IsWindowMinimized();
+
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    public bool WantsFrame => false;
+
+    public bool Finished => false;
+
+    public Vector2 Mouse => Raylib.GetMousePosition();
+
+    public bool MouseDown => Raylib.IsMouseButtonDown(MouseButton.Left);
+
+    public bool MousePressed => Raylib.IsMouseButtonPressed(MouseButton.Left);
+
+    public bool MouseReleased => Raylib.IsMouseButtonReleased(MouseButton.Left);
+
+    public KeyboardKey NextKeyPressed() => (KeyboardKey)Raylib.GetKeyPressed();
+
+    public bool IsKeyDown(KeyboardKey key) => Raylib.IsKeyDown(key);
+
+    public bool IsKeyPressedRepeat(KeyboardKey key) => Raylib.IsKeyPressedRepeat(key);
+
+    public void PollEvents() => Raylib.PollInputEvents();
+
+    public void WaitEvents(TimeSpan? timeout)
+    {
+        if (!NativeWake)
+        {
+            _fallback.WaitOne(timeout is { } t && t < FallbackPoll ? t : FallbackPoll);
+            Raylib.PollInputEvents();
+            return;
+        }
+
+        if (timeout is { } limit)
+        {
+            _timer.Change(limit < TimeSpan.Zero ? TimeSpan.Zero : limit, Timeout.InfiniteTimeSpan);
+        }
+
+        // Only around this poll: with event waiting on, the poll inside EndDrawing would wait for input too.
+        Raylib.EnableEventWaiting();
+        Raylib.PollInputEvents();
+        Raylib.DisableEventWaiting();
+        if (timeout is not null)
+        {
+            _timer.Change(Timeout.Infinite, Timeout.Infinite);
+        }
+    }
+
+    public void Wake()
+    {
+        if (_x11 is not null)
+        {
+            _x11.Wake();
+        }
+        else if (_win32 is not null)
+        {
+            _win32.Wake();
+        }
+        else
+        {
+            _fallback.Set();
+        }
+    }
+
+    public void Present(Func<bool> draw)
+    {
+        Raylib.BeginDrawing();
+        draw();
+        Raylib.EndDrawing();
+    }
+
+    public bool SavePicture(string path)
+    {
+        var image = Raylib.LoadImageFromScreen();
+        var ok = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        return ok;
+    }
+
+    public void ToggleBorderless() => Raylib.ToggleBorderlessWindowed();
+
+    /// <summary>Closes the wake's own connection; before the window closes, so no wake is sent to a window gone.</summary>
+    public void Dispose()
+    {
+        _timer.Dispose();
+        _x11?.Dispose();
+
+        // The fallback event stays: the ad network's threads may still post while the game shuts down.
+    }
+
+    private static unsafe nint GetHandle() => (nint)Raylib.GetWindowHandle();
+}

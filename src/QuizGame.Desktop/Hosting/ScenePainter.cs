@@ -1,0 +1,108 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using QuizGame.Desktop.Rendering;
+using QuizGame.Desktop.Scene;
+using QuizGame.Platform;
+using Raylib_cs;
+
+namespace QuizGame.Desktop.Hosting;
+
+/// <summary>Draws the cameras in depth order, the scene through each that shows it, then the overlays, with raylib.</summary>
+internal sealed class ScenePainter : IScenePainter, IDisposable
+{
+    private readonly GameScene _scene;
+    private readonly DesktopScene _desktopScene;
+    private readonly IReadOnlyList<IOverlay> _overlays;
+    private readonly string? _cacheDirectory;
+    private readonly ILog _log;
+    private readonly TextRenderer _text;
+    private readonly RenderContext _context;
+    private FontSet _fonts;
+
+    /// <param name="scene">The scene to draw.</param>
+    /// <param name="desktopScene">Its cameras.</param>
+    /// <param name="overlays">Drawn above the game, lowest first.</param>
+    /// <param name="fonts">The atlases for the window's scale now; the painter's from now on.</param>
+    /// <param name="cacheDirectory">Where baked glyph atlases are cached.</param>
+    /// <param name="log">Where an atlas that cannot be made is told.</param>
+    public ScenePainter(GameScene scene, DesktopScene desktopScene, IReadOnlyList<IOverlay> overlays, FontSet fonts, string? cacheDirectory, ILog log)
+    {
+        _scene = scene;
+        _desktopScene = desktopScene;
+        _overlays = overlays;
+        _fonts = fonts;
+        _cacheDirectory = cacheDirectory;
+        _log = log;
+        _text = new TextRenderer(fonts);
+        _context = new RenderContext(_text);
+    }
+
+    public float TextScale => _fonts.Scale;
+
+    public ITextRenderer Text => _text;
+
+    public void Rescale(float scale)
+    {
+        try
+        {
+            var fonts = FontSet.Load(scale, GameCodepoints.All, _cacheDirectory, _log);
+            _fonts.Dispose();
+            _fonts = fonts;
+            _text.Fonts = fonts;
+        }
+        catch (FontLoadException e)
+        {
+            _log.Error(e.Message + " Keeping the fonts of the previous size.");
+        }
+    }
+
+    public bool Paint(in PaintState state)
+    {
+        _context.Animating = false;
+        _context.Now = state.Now;
+        _context.Hovered = state.Hovered;
+        _context.Pressed = state.Pressed;
+        _context.Focused = state.Focused;
+
+        Raylib.ClearBackground(Color.Black);
+        foreach (var camera in _desktopScene.CamerasByDepth())
+        {
+            var r = Viewport.InWindow(camera, state.Width, state.Height);
+            if (camera.ClearMode == CameraClearMode.SolidColor)
+            {
+                var c = camera.BackgroundColor;
+                Raylib.DrawRectangleRec(r, new Color((byte)(c.R * 255), (byte)(c.G * 255), (byte)(c.B * 255), (byte)(c.A * 255)));
+            }
+
+            if (camera.CullingMask != 0)
+            {
+                _context.Origin = new Vector2(r.X, r.Y);
+                _context.Scale = Math.Min(r.Width / SceneBuilder.Width, r.Height / SceneBuilder.Height);
+                Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+                SceneRenderer.Draw(_scene.Root, _context);
+                Raylib.EndScissorMode();
+            }
+        }
+
+        var drawContext = new DrawContext(state.Width, state.Height, Viewport.InWindow(_scene.MainCamera, state.Width, state.Height), _text, state.Now);
+        foreach (var overlay in _overlays)
+        {
+            overlay.Draw(drawContext);
+        }
+
+        return _context.Animating;
+    }
+
+    public void Dispose() => _fonts.Dispose();
+}
+
+/// <summary>A camera's viewport in window pixels.</summary>
+internal static class Viewport
+{
+    public static Rectangle InWindow(Camera camera, int width, int height)
+    {
+        var v = camera.Viewport;
+        return new Rectangle(v.X * width, v.Y * height, v.Width * width, v.Height * height);
+    }
+}

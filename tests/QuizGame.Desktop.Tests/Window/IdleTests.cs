@@ -1,0 +1,136 @@
+using System;
+using System.Diagnostics;
+using System.Threading.Tasks;
+using Xunit;
+
+namespace QuizGame.Desktop.Tests.Window;
+
+/// <summary>
+/// A game left alone sleeps in the window's event wait: it costs next to no CPU, and what another thread brings
+/// meanwhile (an ad arriving) still reaches the screen without any input to wake it.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class IdleTests
+{
+    /// <summary>How long a stretch without any presented frame the CPU is measured over.</summary>
+    private static readonly TimeSpan Quiet = TimeSpan.FromSeconds(5);
+
+    /// <summary>
+    /// The bound, well above the 0.001 CPU-s/s the sleeping loop is meant for and below what a loop that looks at
+    /// the window every 15 ms costs (0.009–0.011 here). The kernel counts CPU in 10 ms ticks, so over 5 s one
+    /// tick is 0.002: the bound allows two of them, for the runtime's own threads (its background compiler, its
+    /// timers) finishing what start-up left. A blocked thread costs nothing however loaded the machine is, so
+    /// load does not move the figure; it only delays when the quiet comes.
+    /// </summary>
+    private const double MostCpuSecondsPerSecond = 0.005;
+
+    [Fact]
+    public async Task On_a_question_with_the_music_off_the_waiting_game_costs_almost_no_CPU()
+    {
+        GameProcess.RequireDisplay();
+        using var data = new TempFolder();
+
+        // The option panel, the music off, closed again, then a new game: the first question, no input after it.
+        using var game = GameProcess.Start(["--data-dir", data.Path, "--report-frames", "--ad-latency-ms", "0", "--input-script", "esc,m,esc,enter"]);
+        await game.WaitForFrame(f => f.KeysTaken >= 4, "the script's four keys taken");
+        Assert.True(ProgressFile.Int(ProgressFile.Read(data.File("progress.db")), "originalStage") == 1, game.Stderr);
+
+        // Measured over the first stretch in which the game presents no frame at all (the question's fade and the
+        // banner's arrival come first); a few tries, as a frame may come by right (the banner's next line).
+        for (var attempt = 0; ; attempt++)
+        {
+            var frame = game.LastFrame!.Number;
+            var cpu = game.CpuTime;
+            var clock = Stopwatch.StartNew();
+            await Task.Delay(Quiet, TestContext.Current.CancellationToken);
+            var used = (game.CpuTime - cpu).TotalSeconds / clock.Elapsed.TotalSeconds;
+            Assert.False(game.HasExited, game.Stderr);
+            if (game.LastFrame!.Number != frame)
+            {
+                Assert.True(attempt < 6, "The game never stopped drawing for 5 s.\n" + game.Stderr);
+                continue;
+            }
+
+            Assert.True(used <= MostCpuSecondsPerSecond, $"The idle game used {used:F4} CPU-s/s (at most {MostCpuSecondsPerSecond} expected).\n{game.Stderr}");
+            Assert.DoesNotContain("cannot be woken", game.Stderr, StringComparison.Ordinal);
+            return;
+        }
+    }
+
+    [Fact]
+    public async Task A_banner_arriving_while_the_game_waits_is_drawn_at_once_without_any_input()
+    {
+        GameProcess.RequireDisplay();
+        XDoTool.Require();
+        const int latencyMs = 3000;
+        using var data = new TempFolder();
+        using var game = GameProcess.Start(["--data-dir", data.Path, "--report-frames", "--ad-latency-ms", latencyMs.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        var window = await XDoTool.WindowOf(game.Id, TimeSpan.FromSeconds(60));
+        await game.WaitForFrame(f => f.Number >= 1, "the first frame");
+        var firstAt = game.LastFrameAt;
+
+        // The main panel settles and the loop goes to sleep well before the network answers: the picture then is
+        // the one without a banner.
+        var quiet = await QuietFrame(game, TimeSpan.FromMilliseconds(500));
+        using var empty = X11.Capture(window, WindowWatch.Width, WindowWatch.Height);
+        Assert.True(game.LastFrame!.Number == quiet.Number, "The banner came before the game went quiet; the test needs a longer latency on this machine.");
+
+        var banner = await game.WaitForFrame(f => f.Number > quiet.Number, "the frame of the banner");
+        var arrivedAfter = Since(firstAt);
+
+        using var shown = X11.Capture(window, WindowWatch.Width, WindowWatch.Height);
+        Assert.True(shown.DifferingPixels(empty, 352, 718, 320, 50) > 2000, "The frame after the wait does not show the banner.\n" + game.Stderr);
+        Assert.True(!banner.MouseDown && banner.KeysTaken == 0, "Input reached the game; the test must give none.");
+
+        // The network answers 3 s after the scene asked, which was just before the first frame; a second and a
+        // half on top is the safety net of a loaded machine, far below any later redraw (the banner's next line).
+        Assert.InRange(arrivedAfter.TotalMilliseconds, latencyMs / 2, latencyMs + 1500);
+    }
+
+    /// <summary>The last frame, once the game has presented none for <paramref name="quiet"/>.</summary>
+    private static async Task<GameFrame> QuietFrame(GameProcess game, TimeSpan quiet)
+    {
+        var until = DateTime.UtcNow + TimeSpan.FromSeconds(60);
+        while (Since(game.LastFrameAt) < quiet)
+        {
+            Assert.True(DateTime.UtcNow < until && !game.HasExited, "The game never went quiet.\n" + game.Stderr);
+            await Task.Delay(20, TestContext.Current.CancellationToken);
+        }
+
+        return game.LastFrame!;
+    }
+
+    /// <summary>
+    /// The music streams from a buffer that the loop tops up; a loop asleep for want of input must still wake in
+    /// time for it. The capture device is run at the wall clock's pace, 50 ms at a time, as a sound card would
+    /// take the samples, so the stream drains at its real rate while the game sits on a question.
+    /// </summary>
+    [Fact]
+    public async Task With_the_music_on_the_waiting_game_keeps_it_playing_without_a_gap()
+    {
+        GameProcess.RequireDisplay();
+        using var capture = Audio.AudioCapture.StartForChild(out var environment);
+        using var data = new TempFolder();
+        using var game = GameProcess.Start(["--data-dir", data.Path, "--report-frames", "--input-script", "enter"], environment);
+
+        var step = TimeSpan.FromMilliseconds(50);
+        var clock = Stopwatch.StartNew();
+        for (var heard = TimeSpan.Zero; heard < TimeSpan.FromSeconds(6); heard += step)
+        {
+            capture.Listen(step.TotalSeconds);
+            var ahead = heard + step - clock.Elapsed;
+            if (ahead > TimeSpan.Zero)
+            {
+                await Task.Delay(ahead, TestContext.Current.CancellationToken);
+            }
+        }
+
+        Assert.False(game.HasExited, game.Stderr);
+        Assert.True(game.LastFrame is { KeysTaken: 1 }, "The game did not take the script's Enter.\n" + game.Stderr);
+        var bursts = capture.Bursts();
+        Assert.True(bursts.Count == 1 && bursts[0].IsOpen && bursts[0].Seconds > 4, $"The music was not one unbroken sound: {string.Join(", ", bursts)}.\n{game.Stderr}");
+        capture.Release();
+    }
+
+    private static TimeSpan Since(long timestamp) => Stopwatch.GetElapsedTime(timestamp);
+}
