@@ -272,7 +272,7 @@ internal sealed class GameHost
     {
         try
         {
-            var fonts = FontSet.Load(scale, GameCodepoints.All, _cacheDirectory, _log);
+            var fonts = FontSet.Load(scale, GameCodepoints.Faces, _cacheDirectory, _log);
             _fonts.Dispose();
             _fonts = fonts;
             _text.Fonts = fonts;
