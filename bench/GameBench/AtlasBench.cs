@@ -23,14 +23,14 @@ internal static class AtlasBench
         var initWindow = clock.Elapsed.TotalMilliseconds;
 
         clock.Restart();
-        var codepoints = GameCodepoints.All;
+        var codepoints = GameCodepoints.Faces;
         var collect = clock.Elapsed.TotalMilliseconds;
 
         clock.Restart();
         var fonts = dataDirectory is null ? FontSet.Load(1f, codepoints) : FontSet.Load(1f, codepoints, dataDirectory, log);
         var atlas = clock.Elapsed.TotalMilliseconds;
         var (regular, bold) = (fonts.Regular, fonts.Bold);
-        var result = $$"""{"initWindowMs":{{Program.Ms(initWindow)}},"codepointsMs":{{Program.Ms(collect)}},"atlasMs":{{Program.Ms(atlas)}},"glyphs":{{codepoints.Length}},"regular":"{{Size(regular)}}","bold":"{{Size(bold)}}"}""";
+        var result = $$"""{"initWindowMs":{{Program.Ms(initWindow)}},"codepointsMs":{{Program.Ms(collect)}},"atlasMs":{{Program.Ms(atlas)}},"glyphs":{{codepoints.Regular.Length}},"boldGlyphs":{{codepoints.Bold.Length}},"regular":"{{Size(regular)}}","bold":"{{Size(bold)}}"}""";
         fonts.Dispose();
         Raylib.CloseWindow();
         RaylibLogBridge.Detach();

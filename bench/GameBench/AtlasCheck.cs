@@ -27,7 +27,7 @@ internal static unsafe class AtlasCheck
 
     public static string Run(string dataDirectory)
     {
-        var codepoints = GameCodepoints.All;
+        var codepoints = GameCodepoints.Faces;
         var log = new RecordingLog { Echo = Console.Error.WriteLine };
         var failures = new List<string>();
         var cache = Path.Combine(dataDirectory, "cache");
@@ -37,8 +37,8 @@ internal static unsafe class AtlasCheck
         Raylib.InitWindow(1024, 768, "Atlas check");
 
         var baked = FontSet.Load(1f, codepoints);
-        CompareWithRaylib(baked.Regular, FontSet.FontPath(FontSet.RegularFile), 40, codepoints, failures);
-        CompareWithRaylib(baked.Bold, FontSet.FontPath(FontSet.BoldFile), 56, codepoints, failures);
+        CompareWithRaylib(baked.Regular, FontSet.FontPath(FontSet.RegularFile), 40, codepoints.Regular, failures);
+        CompareWithRaylib(baked.Bold, FontSet.FontPath(FontSet.BoldFile), 56, codepoints.Bold, failures);
 
         Dispose(FontSet.Load(1f, codepoints, cache, log));
         WaitForFiles(cache, 2);
@@ -243,7 +243,7 @@ internal static unsafe class AtlasCheck
         }
     }
 
-    private static void WaitUntilReadable(int[] codepoints, string cache, RecordingLog log)
+    private static void WaitUntilReadable(FaceCharacters codepoints, string cache, RecordingLog log)
     {
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed < TimeSpan.FromSeconds(10))

@@ -33,9 +33,9 @@ internal static class Atlas
             codepoints.Add(last.GetProperty("codepointsMs").GetDouble());
         }
 
-        table.Absolute($"Glyph atlases, {last.GetProperty("glyphs").GetInt32()} characters, from the cache (ms)", Table.Median(hit), $"{Program.F(Table.Median(bake))} (bake, no cache)", 50);
+        table.Absolute($"Glyph atlases, {last.GetProperty("glyphs").GetInt32()} + {last.GetProperty("boldGlyphs").GetInt32()} characters (regular + bold), from the cache (ms)", Table.Median(hit), $"{Program.F(Table.Median(bake))} (bake, no cache)", 50);
         table.Note($"Atlases: regular {last.GetProperty("regular").GetString()}, bold {last.GetProperty("bold").GetString()}; a first launch that bakes and fills the cache takes "
-            + $"{Program.F(Table.Median(miss))} ms; collecting the characters (GameCodepoints.All) takes {Program.F(Table.Median(codepoints))} ms before that.");
+            + $"{Program.F(Table.Median(miss))} ms; collecting the characters (GameCodepoints.Faces) takes {Program.F(Table.Median(codepoints))} ms before that.");
     }
 
     private static JsonElement Load(Options options, string? dataDirectory)

@@ -84,12 +84,12 @@ internal static class Program
 
         // The glyph atlases need no window either: make them ready for the expected scale meanwhile.
         var expectedScale = FontScale.For(options.WindowWidth, options.WindowHeight);
-        FontSet.PreparedFonts? prepared = null;
+        PreparedFonts? prepared = null;
         var fontThread = new Thread(() =>
         {
             try
             {
-                prepared = FontSet.Prepare(expectedScale, GameCodepoints.All, paths.CacheDirectory, log);
+                prepared = FontSet.Prepare(expectedScale, GameCodepoints.Faces, paths.CacheDirectory, log);
             }
             catch (FontLoadException)
             {
@@ -139,7 +139,7 @@ internal static class Program
             else
             {
                 prepared?.Dispose();
-                fonts = FontSet.Load(scale, GameCodepoints.All, paths.CacheDirectory, log);
+                fonts = FontSet.Load(scale, GameCodepoints.Faces, paths.CacheDirectory, log);
             }
         }
         catch (FontLoadException e)

@@ -16,6 +16,8 @@ internal sealed class AudioDevice : IDisposable
     /// <summary>Raylib has one audio device per process; a second open would re-initialise the first.</summary>
     private static bool s_anyOpen;
 
+    private const string NoDevice = "No audio device: the game runs without sound.";
+
     private readonly List<IDisposable> _users = [];
     private bool _open;
 
@@ -29,7 +31,8 @@ internal sealed class AudioDevice : IDisposable
 
     /// <summary>
     /// Opens the default output. When there is none, writes one line to <paramref name="log"/> and returns a
-    /// device that stays silent.
+    /// device that stays silent; where no output can exist (<see cref="SoundOutputProbe"/>), without loading
+    /// the sound libraries at all.
     /// </summary>
     public static AudioDevice Open(ILog log)
     {
@@ -37,6 +40,12 @@ internal sealed class AudioDevice : IDisposable
         if (s_anyOpen)
         {
             log.Warning("The audio device is already open elsewhere in the game; this part of it stays silent.");
+            return new AudioDevice(false);
+        }
+
+        if (!SoundOutputProbe.MayHaveOutput())
+        {
+            log.Warning(NoDevice);
             return new AudioDevice(false);
         }
 
@@ -49,7 +58,7 @@ internal sealed class AudioDevice : IDisposable
 
         if (!Raylib.IsAudioDeviceReady())
         {
-            log.Warning("No audio device: the game runs without sound.");
+            log.Warning(NoDevice);
             return new AudioDevice(false);
         }
 

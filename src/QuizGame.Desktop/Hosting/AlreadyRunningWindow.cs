@@ -31,7 +31,7 @@ internal static class AlreadyRunningWindow
         Raylib.SetTargetFPS(30);
         try
         {
-            using var fonts = FontSet.Load(1f, Codepoints());
+            using var fonts = FontSet.Load(1f, FaceCharacters.Both(Codepoints()));
             Run(fonts, screenshotPath, log);
         }
         catch (FontLoadException e)

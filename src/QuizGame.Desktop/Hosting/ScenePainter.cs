@@ -46,7 +46,7 @@ internal sealed class ScenePainter : IScenePainter, IDisposable
     {
         try
         {
-            var fonts = FontSet.Load(scale, GameCodepoints.All, _cacheDirectory, _log);
+            var fonts = FontSet.Load(scale, GameCodepoints.Faces, _cacheDirectory, _log);
             _fonts.Dispose();
             _fonts = fonts;
             _text.Fonts = fonts;

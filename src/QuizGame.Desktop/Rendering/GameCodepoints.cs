@@ -11,12 +11,19 @@ namespace QuizGame.Desktop.Rendering;
 /// <summary>
 /// Every character the game can draw: the question bank, every text of the desktop host's screens and house
 /// ads (<see cref="HostTexts"/>) and printable ASCII for numbers and ids. The atlases hold these and nothing
-/// else, so a text that is drawn but not listed here shows as boxes.
+/// else, so a text that is drawn but not listed here shows as boxes. Each face holds only what is drawn in it
+/// (<see cref="Faces"/>): of the bank, the question, its choices and the answer are drawn bold and only the
+/// explanation regular, so each atlas leaves out the other's characters.
 /// </summary>
 internal static class GameCodepoints
 {
-    private static readonly Lazy<int[]> s_all = new(Collect);
+    private static readonly Lazy<FaceCharacters> s_faces = new(() => new FaceCharacters(Collect(RegularBankTexts()), Collect(BoldBankTexts())));
+    private static readonly Lazy<int[]> s_all = new(() => Collect(BankTexts()));
 
+    /// <summary>The characters of each face's atlas.</summary>
+    public static FaceCharacters Faces => s_faces.Value;
+
+    /// <summary>Every character of either face.</summary>
     public static int[] All => s_all.Value;
 
     /// <summary>
@@ -126,11 +133,17 @@ internal static class GameCodepoints
     ];
 
     /// <summary>The texts of the bank with their mark-up removed.</summary>
-    public static IEnumerable<string> BankTexts() =>
-        QuizBank.All.SelectMany(e => new[] { e.quiz, e.a_Choice, e.b_Choice, e.c_Choice, e.d_Choice, e.jungDab, e.info })
+    public static IEnumerable<string> BankTexts() => RegularBankTexts().Concat(BoldBankTexts());
+
+    /// <summary>What of the bank is drawn in the regular face (the reveal panel's explanation), mark-up removed.</summary>
+    public static IEnumerable<string> RegularBankTexts() => QuizBank.All.Select(e => RichText.StripMarkup(e.info));
+
+    /// <summary>What of the bank is drawn in the bold face (the question, its choices, the answer), mark-up removed.</summary>
+    public static IEnumerable<string> BoldBankTexts() =>
+        QuizBank.All.SelectMany(e => new[] { e.quiz, e.a_Choice, e.b_Choice, e.c_Choice, e.d_Choice, e.jungDab })
             .Select(RichText.StripMarkup);
 
-    private static int[] Collect()
+    private static int[] Collect(IEnumerable<string> bankTexts)
     {
         var set = new HashSet<int>();
         for (var c = 32; c < 127; c++)
@@ -138,7 +151,7 @@ internal static class GameCodepoints
             set.Add(c);
         }
 
-        foreach (var text in BankTexts().Concat(HostTexts))
+        foreach (var text in bankTexts.Concat(HostTexts))
         {
             foreach (var rune in text.EnumerateRunes())
             {

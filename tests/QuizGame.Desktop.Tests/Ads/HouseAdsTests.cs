@@ -28,7 +28,8 @@ public sealed class HouseAdsTests
     [Fact]
     public void Every_character_of_the_house_ads_is_in_the_font_atlas()
     {
-        var atlas = GameCodepoints.All.ToHashSet();
+        // The ads draw their texts in either face.
+        var atlas = GameCodepoints.Faces.Regular.Intersect(GameCodepoints.Faces.Bold).ToHashSet();
 
         var missing = AllTexts()
             .SelectMany(text => text.EnumerateRunes().Select(rune => (text, rune)))

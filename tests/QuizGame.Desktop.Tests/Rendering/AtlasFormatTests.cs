@@ -26,7 +26,7 @@ public sealed unsafe class AtlasFormatTests
         Assert.True(Raylib.IsWindowReady(), "The window did not open.");
         try
         {
-            using var fonts = FontSet.Load(1f, GameCodepoints.All);
+            using var fonts = FontSet.Load(1f, GameCodepoints.Faces);
             var target = Raylib.LoadRenderTexture(1024, 128);
             foreach (var font in new[] { fonts.Regular, fonts.Bold })
             {

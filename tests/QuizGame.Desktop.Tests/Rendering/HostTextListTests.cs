@@ -50,23 +50,63 @@ public sealed class HostTextListTests
     [Fact]
     public void Every_text_of_every_screen_in_a_whole_game_is_on_the_list()
     {
+        var missing = s_wholeGame.Value.Select(d => d.Text).Distinct().Where(t => !HostTextCoverage.Covers(t)).ToList();
+
+        Assert.True(missing.Count == 0, "Drawn but not in GameCodepoints.HostTexts: " + string.Join(" | ", missing.Select(t => $"\"{t}\"")));
+    }
+
+    /// <summary>
+    /// Each face's atlas holds only the characters drawn in it (the bank's explanations regular, its questions,
+    /// choices and answers bold): a text drawn in a face must find every character in that face's atlas.
+    /// </summary>
+    [Fact]
+    public void Every_text_of_every_screen_in_a_whole_game_finds_its_characters_in_the_atlas_of_its_face()
+    {
+        var regular = GameCodepoints.Faces.Regular.ToHashSet();
+        var bold = GameCodepoints.Faces.Bold.ToHashSet();
+
+        var lacking = s_wholeGame.Value
+            .Select(d => (d.Text, d.Bold, Lacks: d.Text.EnumerateRunes().Where(r => r.Value >= 32 && !(d.Bold ? bold : regular).Contains(r.Value)).ToList()))
+            .Where(d => d.Lacks.Count > 0)
+            .Select(d => $"{(d.Bold ? "bold" : "regular")} \"{d.Text}\" lacks '{string.Concat(d.Lacks)}'")
+            .ToList();
+
+        Assert.Contains(s_wholeGame.Value, d => d.Bold);
+        Assert.Contains(s_wholeGame.Value, d => !d.Bold);
+        Assert.True(lacking.Count == 0, "Drawn in a face whose atlas lacks some of it: " + string.Join(" | ", lacking));
+    }
+
+    /// <summary>Every text that was on some screen in one whole game, mostly right answers, with the face it is drawn in.</summary>
+    private static readonly Lazy<List<(string Text, bool Bold)>> s_wholeGame = new(WalkWholeGame);
+
+    private static List<(string Text, bool Bold)> WalkWholeGame()
+    {
         var scene = HeadlessScene.Build();
         SceneLifecycle.Start(scene.Root, static callback => callback());
 
-        // The scene goes with the test: its components would otherwise stay the single instances for the tests after it.
+        // The scene goes with the walk: its components would otherwise stay the single instances for the tests after it.
         try
         {
-            var seen = new HashSet<string>(StringComparer.Ordinal);
+            var seen = new HashSet<(string Text, bool Bold)>();
             var random = new Random(17);
             var router = new InputRouter(scene, new DesktopPointer(), static callback => callback());
+            var revealed = new HashSet<string?>();
             var pressed = 0;
             bool Over() => scene.GameOver.gameOver_Panel?.IsVisibleInScene == true;
 
-            // Mostly right answers, so that the walk reaches the end; every other press anywhere it can reach.
+            // Mostly right answers, so that the walk reaches the end, each stage's reveal opened once; every other
+            // press anywhere it can reach.
             for (; pressed < 30_000 && !(Over() && pressed > 2_000); pressed++)
             {
                 Collect(scene.Root, seen);
                 var buttons = scene.Root.SelfAndDescendants().OfType<UiButton>().Where(router.IsReachable).ToList();
+                var reveal = buttons.FirstOrDefault(b => b.Name.StartsWith("JungDab_Button", StringComparison.Ordinal));
+                if (reveal is not null && revealed.Add(scene.Game.stage_Text?.Text))
+                {
+                    reveal.Press();
+                    continue;
+                }
+
                 var right = RightAnswer(scene, buttons);
                 var button = right is not null && random.NextDouble() < 0.9 ? right : buttons[random.Next(buttons.Count)];
                 button.Press();
@@ -74,8 +114,9 @@ public sealed class HostTextListTests
 
             Collect(scene.Root, seen);
             Assert.True(Over(), $"the walk never reached the end of the game ({pressed} presses, {scene.Game.stage_Text?.Text}, hearts {scene.Game.heart_Text?.Text}, {string.Join(",", scene.Root.SelfAndDescendants().OfType<UiButton>().Where(b => b.IsInteractable).Select(b => b.Name))})");
-            var missing = seen.Where(t => !HostTextCoverage.Covers(t)).ToList();
-            Assert.True(missing.Count == 0, "Drawn but not in GameCodepoints.HostTexts: " + string.Join(" | ", missing.Select(t => $"\"{t}\"")));
+            var unseen = QuizBank.All.Where(e => !seen.Any(d => d.Text == e.info)).Select(e => e.stage).ToList();
+            Assert.True(unseen.Count == 0, "the walk never opened the reveal of stages " + string.Join(", ", unseen));
+            return [.. seen];
         }
         finally
         {
@@ -96,19 +137,20 @@ public sealed class HostTextListTests
         Assert.Equal(covered, HostTextCoverage.Covers(text));
     }
 
-    private static void Collect(ScreenObject root, HashSet<string> seen)
+    /// <summary>The texts of every label and button, shown or not, in the face each is drawn in (a button's key hint is regular, the rest of it bold).</summary>
+    private static void Collect(ScreenObject root, HashSet<(string Text, bool Bold)> seen)
     {
         foreach (var node in root.SelfAndDescendants())
         {
             switch (node)
             {
                 case UiLabel label:
-                    seen.Add(label.Text);
+                    seen.Add((label.Text, label.Bold));
                     break;
                 case UiButton button:
-                    seen.Add(button.Caption);
-                    seen.Add(button.KeyHint);
-                    seen.Add(button.Badge);
+                    seen.Add((button.Caption, true));
+                    seen.Add((button.KeyHint, false));
+                    seen.Add((button.Badge, true));
                     break;
             }
         }

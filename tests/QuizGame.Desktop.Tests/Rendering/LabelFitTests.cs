@@ -35,7 +35,7 @@ public sealed class LabelFitTests
         Raylib.InitWindow(1024, 768, "labels");
         try
         {
-            using var fonts = FontSet.Load(1f, GameCodepoints.All);
+            using var fonts = FontSet.Load(1f, GameCodepoints.Faces);
             var text = new TextRenderer(fonts);
             var labels = HeadlessScene.Build().Root.SelfAndDescendants().OfType<UiLabel>().ToDictionary(l => l.Name);
             var problems = new List<string>();

@@ -1,0 +1,45 @@
+using System;
+using System.Runtime.CompilerServices;
+
+namespace QuizGame.Desktop.Rendering;
+
+/// <summary>
+/// The alpha of a white gray-alpha atlas, followed by every smaller mipmap level down to 1×1, each the 2×2
+/// box average of the one before, as the graphics driver would make them. Made here rather than by the
+/// driver so that the cache can keep them: a software renderer takes longer over them than a whole cached load.
+/// </summary>
+internal static unsafe class CoverageMipmaps
+{
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static void Write(byte* grayAlpha, int width, int height, Span<byte> coverage)
+    {
+        for (var i = 0; i < width * height; i++)
+        {
+            coverage[i] = grayAlpha[(2 * i) + 1];
+        }
+
+        var from = 0;
+        var to = width * height;
+        while (width > 1 || height > 1)
+        {
+            var w = Math.Max(1, width / 2);
+            var h = Math.Max(1, height / 2);
+            for (var y = 0; y < h; y++)
+            {
+                var y0 = from + (Math.Min(2 * y, height - 1) * width);
+                var y1 = from + (Math.Min((2 * y) + 1, height - 1) * width);
+                for (var x = 0; x < w; x++)
+                {
+                    var x0 = Math.Min(2 * x, width - 1);
+                    var x1 = Math.Min((2 * x) + 1, width - 1);
+                    coverage[to + (y * w) + x] = (byte)((coverage[y0 + x0] + coverage[y0 + x1] + coverage[y1 + x0] + coverage[y1 + x1] + 2) >> 2);
+                }
+            }
+
+            from = to;
+            to += w * h;
+            width = w;
+            height = h;
+        }
+    }
+}
