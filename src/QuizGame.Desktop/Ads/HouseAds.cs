@@ -88,8 +88,11 @@ internal static class HouseAds
 
     public const string NoFill = "No fill";
 
-    /// <summary>How long each banner line stays before the next one.</summary>
-    public const double BannerRotationSeconds = 10;
+    /// <summary>
+    /// How long each banner line stays before the next one: as long as a banner usually stays, and long enough
+    /// that a game left waiting on a banner draws about one frame a minute.
+    /// </summary>
+    public const double BannerRotationSeconds = 60;
 
     public static IReadOnlyList<BannerLine> BannerLines { get; } =
     [

@@ -19,7 +19,7 @@ public sealed class AdDrawingTests
     [Theory]
     [InlineData(1f)]
     [InlineData(2f)]
-    public void The_banner_sits_at_the_bottom_centre_of_the_window_and_rotates_every_ten_seconds(float scale)
+    public void The_banner_sits_at_the_bottom_centre_of_the_window_and_rotates_every_minute(float scale)
     {
         GameProcess.RequireDisplay();
         var width = (int)(1024 * scale);
@@ -42,7 +42,7 @@ public sealed class AdDrawingTests
         var first = window.Render(() => network.Overlay.Draw(Context(window, 3)));
         Assert.False(network.Overlay.IsAnimating);
         Assert.False(network.Overlay.IsModal);
-        Assert.Equal(10.0, network.Overlay.NextRedrawAt);
+        Assert.Equal(HouseAds.BannerRotationSeconds, network.Overlay.NextRedrawAt);
         var firstLine = Assert.Single(window.DrawnTexts);
         Assert.Equal(HouseAds.BannerLines[0].Text, firstLine.Text);
         Assert.InRange(firstLine.Size, AdLayout.MinFontSize * scale, 20f * scale);
@@ -59,9 +59,9 @@ public sealed class AdDrawingTests
         AdWindow.Keep(first, $"banner-x{scale}");
         Raylib.UnloadImage(first);
 
-        var second = window.Render(() => network.Overlay.Draw(Context(window, 12)));
+        var second = window.Render(() => network.Overlay.Draw(Context(window, HouseAds.BannerRotationSeconds + 2)));
         Assert.Equal(HouseAds.BannerLines[1].Text, Assert.Single(window.DrawnTexts).Text);
-        Assert.Equal(20.0, network.Overlay.NextRedrawAt);
+        Assert.Equal(2 * HouseAds.BannerRotationSeconds, network.Overlay.NextRedrawAt);
         Raylib.UnloadImage(second);
     }
 
@@ -213,7 +213,7 @@ public sealed class AdDrawingTests
 
         DrawAt(window, rig, 2.0);
         Assert.Equal(HouseAds.BannerLines[0].Text, Assert.Single(window.DrawnTexts).Text);
-        Assert.Equal(10.0, rig.Overlay.NextRedrawAt);
+        Assert.Equal(HouseAds.BannerRotationSeconds, rig.Overlay.NextRedrawAt);
 
         // A press that began off the banner and ends on it is no click.
         rig.Frame(new System.Numerics.Vector2(10, 10), pressed: true);
@@ -229,7 +229,7 @@ public sealed class AdDrawingTests
 
         DrawAt(window, rig, HouseAds.NoticeSeconds);
         Assert.Equal(HouseAds.BannerLines[0].Text, Assert.Single(window.DrawnTexts).Text);
-        Assert.Equal(10.0, rig.Overlay.NextRedrawAt);
+        Assert.Equal(HouseAds.BannerRotationSeconds, rig.Overlay.NextRedrawAt);
     }
 
     /// <summary>What the screen beneath is about, and the lines the banner may show over it, in turn.</summary>

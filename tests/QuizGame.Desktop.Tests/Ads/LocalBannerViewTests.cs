@@ -86,17 +86,19 @@ public sealed class LocalBannerViewTests
         Assert.Empty(video.All);
     }
 
+    // Times in banner periods: each line stays one period, then the next, round the five lines.
     [Theory]
     [InlineData(0.0, 0)]
-    [InlineData(9.99, 0)]
-    [InlineData(10.0, 1)]
-    [InlineData(25.0, 2)]
-    [InlineData(49.9, 4)]
-    [InlineData(50.0, 0)]
-    public void The_banner_changes_its_line_every_ten_seconds(double now, int line)
+    [InlineData(0.999, 0)]
+    [InlineData(1.0, 1)]
+    [InlineData(2.5, 2)]
+    [InlineData(4.99, 4)]
+    [InlineData(5.0, 0)]
+    public void The_banner_changes_its_line_once_a_period(double periods, int line)
     {
+        var now = periods * HouseAds.BannerRotationSeconds;
         Assert.Equal(line, HouseAds.BannerLineAt(now));
-        Assert.Equal((System.Math.Floor(now / 10) + 1) * 10, HouseAds.NextBannerChangeAfter(now), 6);
+        Assert.Equal((System.Math.Floor(periods) + 1) * HouseAds.BannerRotationSeconds, HouseAds.NextBannerChangeAfter(now), 6);
         Assert.True(HouseAds.NextBannerChangeAfter(now) > now);
     }
 
