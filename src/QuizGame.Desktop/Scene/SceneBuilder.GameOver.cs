@@ -61,15 +61,7 @@ internal sealed partial class SceneBuilder
         quit.Bind(gameOver.Out_Button);
 
         // The one way on from here besides leaving: a new game, after the confirmation.
-        var restart = new UiButton("GameOver_Restart_Button", panel, new Rectangle(332, 578, 360, 72), ButtonStyle.Soft)
-        {
-            Caption = StartOver,
-            CaptionSize = 24,
-            Icon = IconKind.Play,
-            KeyHint = "N",
-            Hotkeys = [KeyboardKey.N],
-        };
-        restart.Bind(_game.Restart_Button);
+        StartOverButton(panel, "GameOver_Restart_Button", new Rectangle(332, 578, 360, 72));
 
         var notice = new UiLabel("ReviewLink_Notice", panel, new Rectangle(212, 660, 600, 36), 21, Palette.Failure, StorePageNotOpened) { Bold = true };
         panel.AddComponent(new ReviewLinkNotice(Services.Application as IReportsUnopenedLinks, notice));

@@ -33,15 +33,7 @@ internal sealed partial class SceneBuilder
         SwitchImage(effects, "Sound2_On_Image", IconKind.Speaker, EffectsOn, on: true);
         SwitchImage(effects, "Sound2_Off_Image", IconKind.Speaker, EffectsOff, on: false);
 
-        var restart = new UiButton("Option_Restart_Button", card, new Rectangle(300, 424, 424, 72), ButtonStyle.Soft)
-        {
-            Caption = StartOver,
-            CaptionSize = 24,
-            Icon = IconKind.Play,
-            KeyHint = "N",
-            Hotkeys = [KeyboardKey.N],
-        };
-        restart.Bind(_game.Restart_Button);
+        StartOverButton(card, "Option_Restart_Button", new Rectangle(300, 424, 424, 72));
 
         var close = new UiButton("Home_Option_button", card, new Rectangle(300, 522, 204, 80), ButtonStyle.Primary)
         {
@@ -53,6 +45,20 @@ internal sealed partial class SceneBuilder
         QuitButton(card, "Option_Out_Button", new Rectangle(520, 522, 204, 80), Quit, _options.Out_Button);
         card.Primary = close;
         card.Cancel = close;
+    }
+
+    /// <summary>A light button that asks whether to start over (N), on the option panel and the game-over screen.</summary>
+    private void StartOverButton(ScreenObject card, string name, Rectangle bounds)
+    {
+        var restart = new UiButton(name, card, bounds, ButtonStyle.Soft)
+        {
+            Caption = StartOver,
+            CaptionSize = 24,
+            Icon = IconKind.Play,
+            KeyHint = "N",
+            Hotkeys = [KeyboardKey.N],
+        };
+        restart.Bind(_game.Restart_Button);
     }
 
     /// <summary>A light button with the power icon that leaves the game (Q).</summary>
