@@ -331,21 +331,27 @@ internal sealed class GameHost
     private void DrawFrame()
     {
         var state = new PaintState(_window.Width, _window.Height, Clock.Now, _router.Hovered, _router.Pressed, _router.Focused);
-        _window.Present(() =>
-        {
-            // A panel still fading in asks for the next frame at once.
-            var moving = _painter.Paint(state);
-            _dirty |= moving;
-            return moving;
-        });
+        _window.Present(
+            () =>
+            {
+                // A panel still fading in asks for the next frame at once.
+                var moving = _painter.Paint(state);
+                _dirty |= moving;
+                return moving;
+            },
+            FrameShown);
+        ReportFrame();
+    }
+
+    /// <summary>Told by the window as soon as a frame is on screen, before a driver's screenshot of it.</summary>
+    private void FrameShown()
+    {
         FramesDrawn++;
         if (FramesDrawn == 1)
         {
             // The benchmarks time start-up to this line, as they time the bare window's own.
             _services.Log.Info("First frame presented.");
         }
-
-        ReportFrame();
     }
 
     /// <summary>

@@ -64,9 +64,11 @@ internal interface IGameWindow
 
     /// <summary>
     /// Draws a frame with <paramref name="draw"/>, which returns whether the picture is still moving (a fade),
-    /// shows it, and takes in the events that arrived meanwhile.
+    /// shows it, calls <paramref name="shown"/> at once, and takes in the events that arrived meanwhile. What a
+    /// driver does with the frame (its screenshot) comes after <paramref name="shown"/>, so the moment the frame
+    /// was shown is told without the time the driver takes.
     /// </summary>
-    void Present(Func<bool> draw);
+    void Present(Func<bool> draw, Action shown);
 
     /// <summary>Writes the frame last presented as a PNG; false if it could not be written.</summary>
     bool SavePicture(string path);

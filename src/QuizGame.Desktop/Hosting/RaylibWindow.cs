@@ -116,11 +116,12 @@ internal sealed class RaylibWindow : IGameWindow, IDisposable
         }
     }
 
-    public void Present(Func<bool> draw)
+    public void Present(Func<bool> draw, Action shown)
     {
         Raylib.BeginDrawing();
         draw();
         Raylib.EndDrawing();
+        shown();
     }
 
     public bool SavePicture(string path)

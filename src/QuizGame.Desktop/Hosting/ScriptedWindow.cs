@@ -128,10 +128,10 @@ internal sealed class ScriptedWindow : IGameWindow
 
     public void Wake() => _window.Wake();
 
-    public void Present(Func<bool> draw)
+    public void Present(Func<bool> draw, Action shown)
     {
         var moving = false;
-        _window.Present(() => moving = draw());
+        _window.Present(() => moving = draw(), shown);
         _presented++;
         var scriptDone = _frames.Count == 0;
         Advance();

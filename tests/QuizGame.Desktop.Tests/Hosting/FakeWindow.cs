@@ -62,10 +62,11 @@ internal sealed class FakeWindow : IGameWindow
 
     public void Wake() => Interlocked.Increment(ref _wakes);
 
-    public void Present(Func<bool> draw)
+    public void Present(Func<bool> draw, Action shown)
     {
         draw();
         Presented++;
+        shown();
     }
 
     public bool SavePicture(string path) => true;

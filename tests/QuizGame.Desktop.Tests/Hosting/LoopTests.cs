@@ -206,6 +206,22 @@ public sealed class LoopTests : IDisposable
         Assert.Null(_window.Waits[^1]);
     }
 
+    [Fact]
+    public void The_first_frame_is_told_as_soon_as_it_is_shown_before_a_screenshot_of_it_is_written()
+    {
+        // Start-up is timed to the first line; the screenshot's encoding must not be counted in it.
+        var (host, driver) = Host("", screenshot: "shot.png");
+        while (host.Turn())
+        {
+        }
+
+        Assert.True(driver.Finished);
+        var lines = ((RecordingLog)_services.Log).Infos;
+        var first = lines.ToList().FindIndex(l => l.Contains("First frame presented.", StringComparison.Ordinal));
+        var shot = lines.ToList().FindIndex(l => l.Contains("Screenshot written to shot.png after 1 frames.", StringComparison.Ordinal));
+        Assert.True(first >= 0 && shot > first, string.Join("\n", lines));
+    }
+
     public void Dispose() => Scene.Root.Destroy();
 
     /// <summary>The scene fitted to the window's size when it is first asked for, as the game's is to its window's.</summary>
@@ -218,9 +234,9 @@ public sealed class LoopTests : IDisposable
 
     private object? Stored(string key) => _store.Values.TryGetValue(key, out var value) ? value : null;
 
-    private (GameHost Host, ScriptedWindow Driver) Host(string script, Func<TimeSpan?>? musicTopUp = null, IOverlay? overlay = null)
+    private (GameHost Host, ScriptedWindow Driver) Host(string script, Func<TimeSpan?>? musicTopUp = null, IOverlay? overlay = null, string? screenshot = null)
     {
-        var driver = new ScriptedWindow(_window, InputScript.Parse(script), null, 3, new RecordingLog());
+        var driver = new ScriptedWindow(_window, InputScript.Parse(script), screenshot, 1, _services.Log);
         var services = _services;
         var host = new GameHost(new GameHostParts
         {
