@@ -2,7 +2,6 @@ using System;
 using System.Globalization;
 using System.IO;
 using QuizGame.Desktop.Logging;
-using Raylib_cs;
 
 namespace QuizGame.Desktop.Audio;
 

@@ -1,12 +1,9 @@
-using System.Collections.Generic;
 using QuizGame.Ads;
 using QuizGame.Desktop.Hosting;
 using QuizGame.Desktop.Rendering;
-using QuizGame.Desktop.Storage;
 using QuizGame.Display;
 using QuizGame.Menus;
 using QuizGame.Platform;
-using QuizGame.Quiz;
 using QuizGame.Sound;
 using Raylib_cs;
 using static QuizGame.Desktop.Scene.UiStrings;

@@ -2,7 +2,6 @@ using System;
 using System.Collections.Generic;
 using System.Globalization;
 using System.Linq;
-using QuizGame.Content;
 using QuizGame.Platform;
 using static QuizGame.Quiz.PreferenceKeys;
 
