@@ -42,7 +42,6 @@ internal sealed class InputRouter
     /// <summary>When each key last went down.</summary>
     private readonly Dictionary<KeyboardKey, double> _keyDownAt = [];
 
-    private readonly HashSet<UiButton> _reachableNow = [];
     private int _reachabilitySeenAt = -1;
     private Button? _pressTarget;
     private double _pressBeganAt;
@@ -267,22 +266,20 @@ internal sealed class InputRouter
             return;
         }
 
-        var first = _reachabilitySeenAt < 0 && _reachableNow.Count == 0;
+        // What the scene shows when the game starts has been there since before any input.
+        var first = _reachabilitySeenAt < 0;
         _reachabilitySeenAt = ScreenObject.ChangeCount;
         foreach (var button in _buttons)
         {
             if (!IsReachable(button))
             {
-                _reachableNow.Remove(button);
                 _reachableSince.Remove(button);
                 _broughtByClickAt.Remove(button);
                 continue;
             }
 
-            if (_reachableNow.Add(button))
+            if (_reachableSince.TryAdd(button, first ? double.NegativeInfinity : now))
             {
-                // What the scene shows when the game starts has been there since before any input.
-                _reachableSince[button] = first ? double.NegativeInfinity : now;
                 if (clickEndedAt is double at)
                 {
                     _broughtByClickAt[button] = at;
