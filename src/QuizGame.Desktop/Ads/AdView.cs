@@ -60,19 +60,6 @@ internal sealed class AdView
         _ => throw new System.ArgumentOutOfRangeException(nameof(art)),
     };
 
-    /// <summary>Shows or hides <paramref name="node"/>; a no-op when it already is.</summary>
-    public static void SetShown(ScreenObject node, bool shown)
-    {
-        if (shown)
-        {
-            node.Show();
-        }
-        else
-        {
-            node.Hide();
-        }
-    }
-
     private RenderContext Place(DrawContext context, Vector2 origin)
     {
         var render = _render ??= new RenderContext(context.Text);

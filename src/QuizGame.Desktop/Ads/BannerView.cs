@@ -54,7 +54,7 @@ internal sealed class BannerView
         var line = HouseAds.BannerLineAt(context.NowSeconds, onScreen);
         foreach (var (art, halo) in _art)
         {
-            AdView.SetShown(halo, art == line.Art);
+            halo.SetShown(art == line.Art);
         }
 
         _line.Text = ShowsNotice(context.NowSeconds) ? HouseAds.HouseNotice : line.Text;

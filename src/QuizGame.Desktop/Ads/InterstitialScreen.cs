@@ -98,8 +98,8 @@ internal sealed class InterstitialScreen : IFullWindowAd
     private void Sync()
     {
         var countdown = CountdownText(Elapsed);
-        AdView.SetShown(_countdown, countdown is not null);
-        AdView.SetShown(_close, countdown is null);
+        _countdown.SetShown(countdown is not null);
+        _close.SetShown(countdown is null);
         if (countdown is not null)
         {
             _countdownText.Text = countdown;

@@ -107,7 +107,7 @@ internal sealed class VideoScreen : IFullWindowAd
     private void MoreInfo()
     {
         _noticeUntil = _view.Now + HouseAds.NoticeSeconds;
-        AdView.SetShown(_notice, true);
+        _notice.Show();
         _owner.LeaveApplication(this);
     }
 
@@ -116,7 +116,7 @@ internal sealed class VideoScreen : IFullWindowAd
         _title.Text = _finished ? HouseAds.VideoDone : HouseAds.VideoTitle;
         _line.Text = _finished ? HouseAds.VideoDoneHint : HouseAds.VideoText;
         _remaining.Text = RemainingText(Remaining);
-        AdView.SetShown(_notice, now < _noticeUntil);
+        _notice.SetShown(now < _noticeUntil);
     }
 
     /// <summary>The video's picture: hearts rising behind a beating heart between a bouncing ring and cross.</summary>

@@ -70,14 +70,7 @@ internal sealed class ReviewPill(GameManager game, TextLabel left) : Component
     private void Refresh()
     {
         left.Text = string.Format(CultureInfo.InvariantCulture, UiStrings.ReviewLeft, game.ReviewLeft);
-        if (game.InReview)
-        {
-            Owner.Show();
-        }
-        else
-        {
-            Owner.Hide();
-        }
+        Owner.SetShown(game.InReview);
     }
 }
 
@@ -92,14 +85,7 @@ internal sealed class ShownWith(ScreenObject follower) : Component
 
     private void Follow(ScreenObject owner)
     {
-        if (owner.IsShown)
-        {
-            follower.Show();
-        }
-        else
-        {
-            follower.Hide();
-        }
+        follower.SetShown(owner.IsShown);
     }
 }
 
@@ -121,14 +107,7 @@ internal sealed class RevealExplanationStyle(GameManager game, UiLabel heading, 
 
                 // Without its heading the quiet line moves up to sit just under the answer (same size of box, so its layout holds).
                 info.Bounds = quiet ? _usual with { Y = _usual.Y - 66 } : _usual;
-                if (quiet)
-                {
-                    heading.Hide();
-                }
-                else
-                {
-                    heading.Show();
-                }
+                heading.SetShown(!quiet);
             }
         };
 }
@@ -217,14 +196,7 @@ internal sealed class HeartDialogView : Component
             p.Close.KeyHint = heartsBack ? UiStrings.KeyEnter : UiStrings.KeyEsc;
             if (p.Review is { } review)
             {
-                if (_game.ReviewLeft > 0)
-                {
-                    review.Show();
-                }
-                else
-                {
-                    review.Hide();
-                }
+                review.SetShown(_game.ReviewLeft > 0);
             }
         }
 

@@ -65,6 +65,19 @@ public class ScreenObject
 
     public void Hide() => SetShown(false);
 
+    /// <summary>Shows or hides the object; nothing happens (no change noted, no event) when it already is so.</summary>
+    public void SetShown(bool shown)
+    {
+        if (_shown == shown)
+        {
+            return;
+        }
+
+        _shown = shown;
+        ChangeCount++;
+        ShownChanged?.Invoke(this);
+    }
+
     /// <summary>Destroys the object and its children; a destroyed object tests as not alive.</summary>
     public void Destroy()
     {
@@ -124,16 +137,4 @@ public class ScreenObject
 
     /// <summary>Notes a change that may alter the picture, such as a label's new text.</summary>
     protected static void NoteChange() => ChangeCount++;
-
-    private void SetShown(bool shown)
-    {
-        if (_shown == shown)
-        {
-            return;
-        }
-
-        _shown = shown;
-        ChangeCount++;
-        ShownChanged?.Invoke(this);
-    }
 }

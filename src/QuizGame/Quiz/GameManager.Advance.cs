@@ -6,7 +6,8 @@ namespace QuizGame.Quiz;
 
 public sealed partial class GameManager
 {
-    private const int BonusThreshold = 5;
+    /// <summary>Right answers that pay a bonus heart; `score` counts toward it and starts again from zero.</summary>
+    internal const int BonusThreshold = 5;
     private const int LastStage = 200;
 
     /// <summary>

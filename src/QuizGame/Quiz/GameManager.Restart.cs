@@ -47,14 +47,7 @@ public sealed partial class GameManager
         SoundManager.instance?.Clik_Sound();
         foreach (var (screenObject, shown, text) in _sceneAtStart)
         {
-            if (shown)
-            {
-                screenObject.Show();
-            }
-            else
-            {
-                screenObject.Hide();
-            }
+            screenObject.SetShown(shown);
 
             if (text is not null)
             {

@@ -101,14 +101,7 @@ public static class SceneSlots
                 throw new InvalidOperationException($"\"{slot.ObjectName}\" is not a label, but {typeof(T).Name}.{slot.Field} is one.");
             }
 
-            if (slot.StartsShown)
-            {
-                screenObject.Show();
-            }
-            else
-            {
-                screenObject.Hide();
-            }
+            screenObject.SetShown(slot.StartsShown);
 
             slot.Set(component, screenObject);
         }

@@ -13,7 +13,6 @@ internal static class StoredGameRepair
 {
     private const int LastStage = QuizBank.StageCount;
     private const int PastTheEnd = QuizBank.StageCount + 1;
-    private const int BonusThreshold = 5;
 
     /// <summary>
     /// Brings every stored number into the range the game itself keeps it in, and writes the corrected values
@@ -43,7 +42,7 @@ internal static class StoredGameRepair
             }
 
             Clamp(store, log, Heart, store.GetInt(Heart), 0, int.MaxValue, "hearts are never below zero");
-            Clamp(store, log, Score, store.GetInt(Score), 0, BonusThreshold, "five right answers pay a heart and start again from zero");
+            Clamp(store, log, Score, store.GetInt(Score), 0, GameManager.BonusThreshold, "five right answers pay a heart and start again from zero");
             Clamp(store, log, OCount, store.GetInt(OCount), 0, int.MaxValue, "a count is never below zero");
             Clamp(store, log, XCount, store.GetInt(XCount), 0, int.MaxValue, "a count is never below zero");
             RepairLayout(store, log, originalStage);
@@ -69,7 +68,7 @@ internal static class StoredGameRepair
         }
 
         var originalStage = store.GetInt(OriginalStage);
-        var shown = QuizBank.Find(originalStage == QuizBank.StageCount + 1 ? QuizBank.StageCount : originalStage);
+        var shown = QuizBank.Find(originalStage == PastTheEnd ? LastStage : originalStage);
         if (shown is null)
         {
             return;

@@ -155,14 +155,7 @@ public sealed class LoopTests : IDisposable
         var badge = Scene.Game.red_Image!;
         poster = new Thread(() => _queue.Post(() =>
         {
-            if (badge.IsShown)
-            {
-                badge.Hide();
-            }
-            else
-            {
-                badge.Show();
-            }
+            badge.SetShown(!badge.IsShown);
         }));
         poster.Start();
         poster.Join();
