@@ -25,7 +25,6 @@ internal static class Program
 
     private static int Main(string[] args)
     {
-        NativeHeap.ReturnLargeBlocks();
         var exit = CommandLine.TryParse(args, Console.Out, Console.Error, out var options);
         if (exit is int code)
         {
@@ -121,10 +120,12 @@ internal static class Program
             return CannotRun;
         }
 
+        // Only now: the window layer's own start-up allocates and frees many large blocks, each a fresh mapping
+        // once the threshold is fixed, which made the window open measurably later.
+        NativeHeap.ReturnLargeBlocks();
         Raylib.SetWindowTitle(UiStrings.WindowTitle);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(640, 480);
-        WindowIcon.Apply();
 
         FontSet fonts;
         try
@@ -170,7 +171,7 @@ internal static class Program
         YieldCacheToSave();
         progress.TroubleChanged += YieldCacheToSave;
 
-        // The native wake is looked for now that the window has its final title, by which it may be found.
+        // The native wake is looked for by the window's final title, after the first frame.
         var window = new RaylibWindow(UiStrings.WindowTitle, log);
         var scripted = new ScriptedWindow(
             window,
@@ -214,6 +215,11 @@ internal static class Program
             MusicUpdate = audio.Update,
             MusicTopUpInterval = () => audio.TopUpInterval,
             FrameReport = options.ReportFrames ? Console.Out : null,
+            AfterFirstFrame = () =>
+            {
+                window.ConnectWake();
+                WindowIcon.Apply();
+            },
         });
         scripted.DesignToWindow = host.DesignToWindow;
         host.Run();

@@ -32,6 +32,7 @@ internal sealed class GameHost
     private readonly TextWriter? _frameReport;
     private readonly List<KeyboardKey> _keys = [];
     private readonly Func<TimeSpan?>? _musicTopUp;
+    private Action? _afterFirstFrame;
     private int _lastWidth;
     private int _lastHeight;
     private float _pendingScale;
@@ -58,6 +59,7 @@ internal sealed class GameHost
         MusicResume = parts.MusicResume;
         MusicUpdate = parts.MusicUpdate;
         _musicTopUp = parts.MusicTopUpInterval;
+        _afterFirstFrame = parts.AfterFirstFrame;
     }
 
     /// <summary>Frames presented so far.</summary>
@@ -341,6 +343,11 @@ internal sealed class GameHost
             },
             FrameShown);
         ReportFrame();
+        if (FramesDrawn > 0 && _afterFirstFrame is { } later)
+        {
+            _afterFirstFrame = null;
+            later();
+        }
     }
 
     /// <summary>Told by the window as soon as a frame is on screen, before a driver's screenshot of it.</summary>
@@ -400,4 +407,10 @@ internal sealed class GameHostParts
 
     /// <summary>Where a line goes for every frame presented; null reports nothing.</summary>
     public TextWriter? FrameReport { get; init; }
+
+    /// <summary>
+    /// Start-up work that the first frame does not need (the window's icon, the native wake), done once, on the
+    /// main thread, right after that frame is shown: the player sees the game that much sooner.
+    /// </summary>
+    public Action? AfterFirstFrame { get; init; }
 }

@@ -10,7 +10,7 @@ namespace QuizGame.Desktop.Hosting;
 /// textures and buffers, a screenshot) in its heap, where freed room stays resident: about 3 MB of the game's
 /// peak memory. A fixed threshold also keeps the heap's trimming at its default.
 /// </summary>
-internal static partial class NativeHeap
+internal static unsafe class NativeHeap
 {
     /// <summary>glibc's M_MMAP_THRESHOLD.</summary>
     private const int MmapThreshold = -3;
@@ -18,27 +18,20 @@ internal static partial class NativeHeap
     /// <summary>glibc's own starting threshold; blocks from here up get their own mapping.</summary>
     private const int LargeBlockBytes = 128 * 1024;
 
-    /// <summary>Call first thing, before anything large is allocated; does nothing off glibc.</summary>
+    /// <summary>
+    /// Call once the window is open and before the glyph atlases are uploaded: the window layer's start-up
+    /// allocates and frees many large blocks, and a fixed threshold would give each its own fresh mapping. Does
+    /// nothing off glibc (looked up by its own file name, without probing the library search path).
+    /// </summary>
     public static void ReturnLargeBlocks()
     {
-        if (!OperatingSystem.IsLinux())
+        if (!OperatingSystem.IsLinux()
+            || !NativeLibrary.TryLoad("libc.so.6", out var libc)
+            || !NativeLibrary.TryGetExport(libc, "mallopt", out var mallopt))
         {
             return;
         }
 
-        try
-        {
-            mallopt(MmapThreshold, LargeBlockBytes);
-        }
-        catch (DllNotFoundException)
-        {
-        }
-        catch (EntryPointNotFoundException)
-        {
-            // Another C library (musl has no mallopt): it keeps its own habits.
-        }
+        ((delegate* unmanaged<int, int, int>)mallopt)(MmapThreshold, LargeBlockBytes);
     }
-
-    [LibraryImport("libc")]
-    private static partial int mallopt(int param, int value);
 }

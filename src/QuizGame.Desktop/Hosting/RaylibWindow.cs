@@ -18,14 +18,31 @@ internal sealed class RaylibWindow : IGameWindow, IDisposable
     /// <summary>How long a loop without a native wake sleeps between looks at the window's events.</summary>
     public static readonly TimeSpan FallbackPoll = TimeSpan.FromMilliseconds(15);
 
-    private readonly X11Wake? _x11;
-    private readonly Win32Wake? _win32;
+    private readonly string _title;
+    private readonly ILog _log;
     private readonly AutoResetEvent _fallback = new(false);
     private readonly Timer _timer;
+    private volatile X11Wake? _x11;
+    private volatile Win32Wake? _win32;
 
     /// <param name="title">The window's title now, by which the X11 wake finds the window if it must.</param>
     /// <param name="log">Where a missing native wake is told, once.</param>
     public RaylibWindow(string title, ILog log)
+    {
+        _title = title;
+        _log = log;
+        _timer = new Timer(static state => ((RaylibWindow)state!).Wake(), this, Timeout.Infinite, Timeout.Infinite);
+    }
+
+    /// <summary>Whether an idle loop sleeps in the event wait (true) or looks at the window every few milliseconds.</summary>
+    public bool NativeWake => _x11 is not null || _win32 is not null;
+
+    /// <summary>
+    /// Sets up the native wake; main thread, once. Until then (the first frame needs none: the loop does not wait
+    /// before it) a wake only marks the fallback event, which the first wait after this call still sees. Finding
+    /// the window on a second X connection takes about a millisecond, so the game does it after its first frame.
+    /// </summary>
+    public void ConnectWake()
     {
         string? problem = null;
         if (OperatingSystem.IsWindows())
@@ -34,19 +51,17 @@ internal sealed class RaylibWindow : IGameWindow, IDisposable
         }
         else
         {
-            _x11 = X11Wake.TryCreate(title, out problem);
+            _x11 = X11Wake.TryCreate(_title, out problem);
         }
+
+        // The wake's write before any later look at the event (see Wake).
+        Interlocked.MemoryBarrier();
 
         if (!NativeWake)
         {
-            log.Info($"The window cannot be woken by another thread here ({problem ?? "no way known on this system"}); an idle game looks at it every {FallbackPoll.TotalMilliseconds:0} ms.");
+            _log.Info($"The window cannot be woken by another thread here ({problem ?? "no way known on this system"}); an idle game looks at it every {FallbackPoll.TotalMilliseconds:0} ms.");
         }
-
-        _timer = new Timer(static state => ((RaylibWindow)state!).Wake(), this, Timeout.Infinite, Timeout.Infinite);
     }
-
-    /// <summary>Whether an idle loop sleeps in the event wait (true) or looks at the window every few milliseconds.</summary>
-    public bool NativeWake => _x11 is not null || _win32 is not null;
 
     public int Width => Raylib.GetRenderWidth();
 
@@ -85,6 +100,13 @@ internal sealed class RaylibWindow : IGameWindow, IDisposable
             return;
         }
 
+        // A wake that came before the native one was set up, or while the loop was busy, ends the wait at once.
+        if (_fallback.WaitOne(0))
+        {
+            Raylib.PollInputEvents();
+            return;
+        }
+
         if (timeout is { } limit)
         {
             _timer.Change(limit < TimeSpan.Zero ? TimeSpan.Zero : limit, Timeout.InfiniteTimeSpan);
@@ -102,17 +124,18 @@ internal sealed class RaylibWindow : IGameWindow, IDisposable
 
     public void Wake()
     {
-        if (_x11 is not null)
+        // The event first, then the native wake if there is one yet: a wait that begins after the wake is set up
+        // looks at the event first, so whichever of the two a wake meets, the wait ends (the barrier keeps the
+        // event's write before the read of the wake, as the wait's look at the event follows the wake's setup).
+        _fallback.Set();
+        Interlocked.MemoryBarrier();
+        if (_x11 is { } x11)
         {
-            _x11.Wake();
-        }
-        else if (_win32 is not null)
-        {
-            _win32.Wake();
+            x11.Wake();
         }
         else
         {
-            _fallback.Set();
+            _win32?.Wake();
         }
     }
 

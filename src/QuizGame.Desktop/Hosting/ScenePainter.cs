@@ -65,14 +65,19 @@ internal sealed class ScenePainter : IScenePainter, IDisposable
         _context.Pressed = state.Pressed;
         _context.Focused = state.Focused;
 
-        Raylib.ClearBackground(Color.Black);
-        foreach (var camera in _desktopScene.CamerasByDepth())
+        // The window is cleared to the lowest camera's colour when that camera fills it (the usual 4:3 window),
+        // else to black for the bars, each camera then filling its own rectangle: one full-window fill less.
+        var cameras = _desktopScene.CamerasByDepth();
+        var window = new Rectangle(0, 0, state.Width, state.Height);
+        var clearedBy = cameras.Count > 0 && cameras[0].ClearMode == CameraClearMode.SolidColor
+            && Covers(Viewport.InWindow(cameras[0], state.Width, state.Height), window) ? cameras[0] : null;
+        Raylib.ClearBackground(clearedBy is null ? Color.Black : ToColor(clearedBy.BackgroundColor));
+        foreach (var camera in cameras)
         {
             var r = Viewport.InWindow(camera, state.Width, state.Height);
-            if (camera.ClearMode == CameraClearMode.SolidColor)
+            if (camera.ClearMode == CameraClearMode.SolidColor && camera != clearedBy)
             {
-                var c = camera.BackgroundColor;
-                Raylib.DrawRectangleRec(r, new Color((byte)(c.R * 255), (byte)(c.G * 255), (byte)(c.B * 255), (byte)(c.A * 255)));
+                Raylib.DrawRectangleRec(r, ToColor(camera.BackgroundColor));
             }
 
             if (camera.CullingMask != 0)
@@ -95,6 +100,12 @@ internal sealed class ScenePainter : IScenePainter, IDisposable
     }
 
     public void Dispose() => _fonts.Dispose();
+
+    private static bool Covers(Rectangle r, Rectangle window) =>
+        r.X <= window.X && r.Y <= window.Y && r.X + r.Width >= window.Width && r.Y + r.Height >= window.Height;
+
+    private static Color ToColor(ColorF c) =>
+        new((byte)(c.R * 255), (byte)(c.G * 255), (byte)(c.B * 255), (byte)(c.A * 255));
 }
 
 /// <summary>A camera's viewport in window pixels.</summary>
