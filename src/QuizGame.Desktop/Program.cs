@@ -23,6 +23,12 @@ internal static class Program
     /// <summary>Exit code of a second launch on a data folder that a running game holds.</summary>
     private const int AlreadyRunning = 4;
 
+    /// <summary>Heap room held for the first atlas upload: enough for windows up to about 2560 × 1920 (4.4 MB at 1024 × 768); untouched, it costs no memory.</summary>
+    private const long UploadRoomBytes = 32L * 1024 * 1024;
+
+    /// <summary>What the driver may take from the room's start besides the textures.</summary>
+    private const long UploadRoomSlack = 256 * 1024;
+
     private static int Main(string[] args)
     {
         var exit = CommandLine.TryParse(args, Console.Out, Console.Error, out var options);
@@ -80,14 +86,17 @@ internal static class Program
         var storeThread = new Thread(() => store = SqlitePreferenceStore.Open(paths, log)) { Name = "Open progress store" };
         storeThread.Start();
 
-        // The glyph atlases need no window either: make them ready for the expected scale meanwhile.
+        // The glyph atlases need no window either: make them ready for the expected scale meanwhile, and the
+        // heap's room for their textures.
         var expectedScale = FontScale.For(options.WindowWidth, options.WindowHeight);
+        var uploadRoom = NativeHeap.ReserveUploadRoom(UploadRoomBytes);
         PreparedFonts? prepared = null;
         var fontThread = new Thread(() =>
         {
             try
             {
                 prepared = FontSet.Prepare(expectedScale, GameCodepoints.Faces, paths.CacheDirectory, log);
+                uploadRoom?.Touch(prepared.TextureBytes() + UploadRoomSlack);
             }
             catch (FontLoadException)
             {
@@ -120,9 +129,6 @@ internal static class Program
             return CannotRun;
         }
 
-        // Only now: the window layer's own start-up allocates and frees many large blocks, each a fresh mapping
-        // once the threshold is fixed, which made the window open measurably later.
-        NativeHeap.ReturnLargeBlocks();
         Raylib.SetWindowTitle(UiStrings.WindowTitle);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(640, 480);
@@ -131,6 +137,7 @@ internal static class Program
         try
         {
             fontThread.Join();
+            uploadRoom?.Release();
             var scale = FontScale.For(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             if (prepared is not null && Math.Abs(prepared.Scale - scale) < 0.001f)
             {
@@ -144,6 +151,7 @@ internal static class Program
         }
         catch (FontLoadException e)
         {
+            NativeHeap.ReturnLargeBlocks();
             log.Error(e.Message);
             Raylib.CloseWindow();
             storeThread.Join();
@@ -151,6 +159,15 @@ internal static class Program
             audioThread.Join();
             device?.Dispose();
             return CannotRun;
+        }
+
+        if (uploadRoom is null)
+        {
+            NativeHeap.ReturnLargeBlocks();
+        }
+        else
+        {
+            uploadRoom.Seal();
         }
 
         audioThread.Join();

@@ -82,6 +82,13 @@ internal sealed class AtlasRequest : IDisposable
         return font;
     }
 
+    /// <summary>Waits for the preparation, on any thread, without taking it over; the atlas's bytes, 0 if it failed.</summary>
+    public long BytesWhenReady()
+    {
+        _preparing?.Join();
+        return _failure is null ? _image?.Pixels ?? 0 : 0;
+    }
+
     public void Dispose()
     {
         // The image is freed only once no thread can be writing to it.

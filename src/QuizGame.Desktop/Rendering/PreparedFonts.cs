@@ -19,6 +19,9 @@ internal sealed class PreparedFonts : IDisposable
     /// <summary>The window scale the atlases are made for.</summary>
     public float Scale { get; }
 
+    /// <summary>Waits until both atlases are ready, on any thread; the bytes the graphics card is to be given for them, 0 if either failed (the upload then says why).</summary>
+    public long TextureBytes() => _regular.BytesWhenReady() is var regular and > 0 && _bold.BytesWhenReady() is var bold and > 0 ? regular + bold : 0;
+
     /// <summary>
     /// Uploads the regular atlas as soon as it is ready, then the bold one when its thread is done; if the bold
     /// one fails, the regular one goes again and the failure (a <see cref="FontLoadException"/> naming the file)
