@@ -44,17 +44,19 @@ internal static class Startup
         for (var run = 0; run < options.Runs; run++)
         {
             // A first launch: an empty data folder, so both atlases are baked (and saved for the next launch).
+            // It goes first: the bare window and the warm game are timed side by side after an ordinary launch,
+            // not right after the bake's work.
             var cold = options.FreshDirectory("startup-cold");
             coldMs.Add(Child.Run(options.Game, ["--data-dir", cold, "--screenshot", mainPng, "--screenshot-frames", "1"]).EnsureSucceeded("The game").At(FirstFrame)!.Value);
+            var q = Child.Run(options.Game, question).EnsureSucceeded("The game");
+            questionMs.Add(q.At(Written)!.Value);
+            frames.Add(q.ScreenshotFrames() ?? 0);
             var b = Child.Run(options.Bare, bare).EnsureSucceeded("The bare window");
             bareMs.Add(b.At(Written)!.Value);
             bareFirstFrame.Add(b.At(FirstFrame)!.Value);
             var m = Child.Run(options.Game, main).EnsureSucceeded("The game");
             mainMs.Add(m.At(Written)!.Value);
             mainFirstFrame.Add(m.At(FirstFrame)!.Value);
-            var q = Child.Run(options.Game, question).EnsureSucceeded("The game");
-            questionMs.Add(q.At(Written)!.Value);
-            frames.Add(q.ScreenshotFrames() ?? 0);
         }
 
         var (bareEncode, mainEncode, questionEncode) = (Encode(options, barePng), Encode(options, mainPng), Encode(options, questionPng));
