@@ -42,9 +42,10 @@ if [ "${BENCH_NATIVE:-1}" = 1 ]; then
   dotnet publish bench/BareWindow -c Release -r linux-x64 -p:PublishAot=true -o "$native/bare" -v quiet -nologo >&2
 fi
 
-# One virtual display for every program, so that the game and its baselines draw on the same server.
+# One virtual display for every program, so that the game and its baselines draw on the same server; -noreset,
+# or the server would start over whenever the last program closed, and each launch would wait on that.
 on_display() {
-  if [ -n "${DISPLAY:-}" ]; then "$@"; else xvfb-run -a -s "-screen 0 1920x1920x24" "$@"; fi
+  if [ -n "${DISPLAY:-}" ]; then "$@"; else xvfb-run -a -s "-screen 0 1920x1920x24 -noreset" "$@"; fi
 }
 if [ "${BENCH_NATIVE:-1}" = 1 ]; then
   echo "## The shipped build (NativeAOT), against a bare NativeAOT window"

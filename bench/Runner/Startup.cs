@@ -64,6 +64,11 @@ internal static class Startup
         var limit = options.Native ? 1.1 : 1.3;
         var bareFrame = Table.Median(bareFirstFrame);
         table.Ratio("Start-up: process start to first presented frame (the full main panel), warm cache (ms)", Table.Median(mainFirstFrame), "bare window", bareFrame, limit, 0);
+
+        // The window's opening swings by tens of milliseconds from launch to launch; each round's own ratio (the game
+        // against the bare window launched just before it) is steadier than the ratio of the two medians.
+        var paired = Table.Median(mainFirstFrame.Zip(bareFirstFrame, (game, bareWindow) => game / bareWindow));
+        table.Text("Start-up: the same, the median of each round's own ratio (the game / the bare window launched just before it)", $"{Program.F(paired, 2)}×", "1.00×", $"≤ {Program.F(limit, 2)}×", paired <= limit);
         table.Ratio("Start-up: the same, cold cache (first launch, atlases baked) (ms)", Table.Median(coldMs), "bare window", bareFrame, double.PositiveInfinity, 0);
         table.Ratio("Start-up: to first question after Enter, screenshot encoding taken off (ms)", Table.Median(questionMs) - questionEncode, "bare window", bareMedian - bareEncode, 1.3, 0);
         table.Ratio("Start-up: to the screenshot written, as logged (ms)", Table.Median(mainMs), "bare window", bareMedian, limit, 0);
