@@ -100,7 +100,7 @@ internal sealed class RaylibWindow : IGameWindow, IDisposable
             return;
         }
 
-        // A wake that came before the native one was set up, or while the loop was busy, ends the wait at once.
+        // A wake that came before the native one was set up ends the wait at once.
         if (_fallback.WaitOne(0))
         {
             Raylib.PollInputEvents();
@@ -124,18 +124,24 @@ internal sealed class RaylibWindow : IGameWindow, IDisposable
 
     public void Wake()
     {
-        // The event first, then the native wake if there is one yet: a wait that begins after the wake is set up
-        // looks at the event first, so whichever of the two a wake meets, the wait ends (the barrier keeps the
-        // event's write before the read of the wake, as the wait's look at the event follows the wake's setup).
-        _fallback.Set();
-        Interlocked.MemoryBarrier();
-        if (_x11 is { } x11)
+        // Before the native wake is set up, the event: a wait that begins after the setup looks at the event
+        // first. The barrier and the second look make sure that a wake meeting the setup halfway takes one of the
+        // two ways (the setup has its own barrier before any wait's look at the event).
+        var (x11, win32) = (_x11, _win32);
+        if (x11 is null && win32 is null)
+        {
+            _fallback.Set();
+            Interlocked.MemoryBarrier();
+            (x11, win32) = (_x11, _win32);
+        }
+
+        if (x11 is not null)
         {
             x11.Wake();
         }
         else
         {
-            _win32?.Wake();
+            win32?.Wake();
         }
     }
 
