@@ -32,7 +32,7 @@ internal static unsafe class NativeHeap
     /// <summary>glibc's own starting thresholds; blocks from here up get their own mapping.</summary>
     private const int LargeBlockBytes = 128 * 1024;
 
-    /// <summary>While room is held: blocks up to this size come from the heap, and no free room is trimmed.</summary>
+    /// <summary>While room is held: the largest room, and no free room is trimmed.</summary>
     private const int HeldRoomBytes = 64 * 1024 * 1024;
 
     private static readonly Libc? s_libc = Libc.Find();
@@ -40,8 +40,8 @@ internal static unsafe class NativeHeap
     /// <summary>The sealed rest of the upload room, held for the life of the process.</summary>
     private static void* s_seal;
 
-    /// <summary>Whether the rest of an upload room is sealed, for tests.</summary>
-    internal static bool Sealed => s_seal != null;
+    /// <summary>Where the sealed rest of the upload room begins (0 when none is), for tests.</summary>
+    internal static nint SealStart => (nint)s_seal;
 
     /// <summary>
     /// Room of <paramref name="bytes"/> in the heap, for the textures of the first upload; main thread (the heap
@@ -121,8 +121,9 @@ internal static unsafe class NativeHeap
         }
 
         /// <summary>
-        /// Frees the room and lets the next large blocks come from the heap, so that the textures are carved from
-        /// its resident start; main thread, once the thread that touched it is done, right before the upload.
+        /// Frees the room, so that the textures are carved from its resident start (the heap gives a block from
+        /// free room that fits before it maps anything new); main thread, once the thread that touched it is done,
+        /// right before the upload.
         /// </summary>
         public void Release()
         {
@@ -133,7 +134,6 @@ internal static unsafe class NativeHeap
 
             _libc.Free(_block);
             _block = null;
-            _libc.Mallopt(MmapThreshold, HeldRoomBytes);
         }
 
         /// <summary>

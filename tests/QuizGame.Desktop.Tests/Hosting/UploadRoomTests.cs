@@ -1,4 +1,3 @@
-using System;
 using System.Runtime.InteropServices;
 using Xunit;
 using Heap = QuizGame.Desktop.Hosting.NativeHeap;
@@ -13,51 +12,47 @@ public sealed class HeapCollection
 }
 
 /// <summary>
-/// The heap room taken before the window opens: the textures of the first upload must be carved from its
-/// resident start, and once it is sealed, later blocks must not be carved from its untouched rest.
+/// The heap room taken before the window opens: a large block asked for right after its release is carved from
+/// its start, where the font thread made it resident, and the seal takes the room's rest. The heap gives the
+/// smallest free block that fits, so each block asked for here is a little smaller than the room, and no other
+/// free block of this test process's heap is likely to fit it better.
 /// </summary>
 [Collection(HeapCollection.Name)]
 public sealed unsafe class UploadRoomTests
 {
-    private const long Room = 8L * 1024 * 1024;
+    /// <summary>An odd size, unlike any block the rest of the test process frees.</summary>
+    private const long Room = (8L * 1024 * 1024) + 4321;
+
     private const long Touched = 2L * 1024 * 1024;
 
     [Fact]
-    public void The_first_blocks_after_release_come_from_the_touched_start_and_the_sealed_rest_stays_out_of_use()
+    public void A_large_block_asked_for_after_the_release_is_carved_from_the_rooms_start()
     {
-        if (Heap.ReserveUploadRoom(Room) is not { } room)
-        {
-            Assert.Skip("this C library's heap is not tuned by the game");
-            return;
-        }
-
-        var start = room.Start;
-        room.Touch(Touched);
+        var room = Reserve();
+        room.Touch(Room);
         room.Release();
-
-        // What a driver asks for its textures right after the release.
-        const long textureBytes = Touched - (64 * 1024);
-        var texture = NativeMemory.Alloc((nuint)textureBytes);
-        var later = (void*)null;
+        var texture = NativeMemory.Alloc((nuint)(Room - (64 * 1024)));
         try
         {
-            Assert.InRange((nint)texture, start, start + (nint)Touched - 1);
-            room.Seal();
-            Assert.True(Heap.Sealed, "the rest of the room was not taken");
-
-            // A small block after the upload: from anywhere but the sealed rest.
-            later = NativeMemory.Alloc(100 * 1024);
-            // The rest begins right after the texture; its last few hundred kilobytes stay free for the heap.
-            var rest = (nint)texture + (nint)textureBytes;
-            var inSealedRest = (nint)later >= rest && (nint)later < start + (nint)Room - (1024 * 1024);
-            Assert.False(inSealedRest, $"a later block was carved from the room's sealed rest at +{(nint)later - start} bytes");
+            Assert.Equal(room.Start, (nint)texture);
         }
         finally
         {
-            NativeMemory.Free(later);
             NativeMemory.Free(texture);
             Heap.ReturnLargeBlocks();
         }
+    }
+
+    [Fact]
+    public void The_seal_takes_what_is_left_of_the_room_and_keeps_it()
+    {
+        var room = Reserve();
+        room.Touch(Touched);
+        room.Release();
+
+        // No texture here: what is left of the room is all of it, and the seal must begin where the room did.
+        room.Seal();
+        Assert.Equal(room.Start, Heap.SealStart);
     }
 
     [Theory]
@@ -67,5 +62,16 @@ public sealed unsafe class UploadRoomTests
     public void No_room_is_taken_for_a_size_out_of_reason(long bytes)
     {
         Assert.Null(Heap.ReserveUploadRoom(bytes));
+    }
+
+    private static Heap.UploadRoom Reserve()
+    {
+        var room = Heap.ReserveUploadRoom(Room);
+        if (room is null)
+        {
+            Assert.Skip("this C library's heap is not tuned by the game");
+        }
+
+        return room!;
     }
 }
