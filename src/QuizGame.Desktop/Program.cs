@@ -151,7 +151,6 @@ internal static class Program
         }
         catch (FontLoadException e)
         {
-            NativeHeap.ReturnLargeBlocks();
             log.Error(e.Message);
             Raylib.CloseWindow();
             storeThread.Join();
@@ -161,14 +160,8 @@ internal static class Program
             return CannotRun;
         }
 
-        if (uploadRoom is null)
-        {
-            NativeHeap.ReturnLargeBlocks();
-        }
-        else
-        {
-            uploadRoom.Seal();
-        }
+        uploadRoom?.Seal();
+        NativeHeap.ReturnLargeBlocks();
 
         audioThread.Join();
         using var audio = new GameAudio(device!, log);

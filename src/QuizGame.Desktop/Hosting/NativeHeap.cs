@@ -71,8 +71,8 @@ internal static unsafe class NativeHeap
     }
 
     /// <summary>
-    /// From now on every large block freed goes back to the system at once: call once the atlases are
-    /// uploaded (<see cref="UploadRoom.Seal"/> does), or at start-up when no room was taken.
+    /// From now on every large block freed goes back to the system at once: call once the atlases are uploaded
+    /// (after <see cref="UploadRoom.Seal"/>, if room was taken).
     /// </summary>
     public static void ReturnLargeBlocks()
     {
@@ -139,8 +139,8 @@ internal static unsafe class NativeHeap
         /// <summary>
         /// After the upload: the untouched rest of the room is taken and kept, never written, so it costs no
         /// memory; left free, the game's later small blocks would be carved from it, and room they free there,
-        /// in the middle of the heap, stays resident where at the heap's top it would be given back. Then
-        /// <see cref="ReturnLargeBlocks"/>.
+        /// in the middle of the heap, stays resident where at the heap's top it would be given back.
+        /// <see cref="ReturnLargeBlocks"/> follows.
         /// </summary>
         public void Seal()
         {
@@ -149,8 +149,6 @@ internal static unsafe class NativeHeap
             {
                 s_seal = _libc.Malloc((nuint)rest);
             }
-
-            ReturnLargeBlocks();
         }
     }
 

@@ -68,9 +68,8 @@ internal sealed class ScenePainter : IScenePainter, IDisposable
         // The window is cleared to the lowest camera's colour when that camera fills it (the usual 4:3 window),
         // else to black for the bars, each camera then filling its own rectangle: one full-window fill less.
         var cameras = _desktopScene.CamerasByDepth();
-        var window = new Rectangle(0, 0, state.Width, state.Height);
         var clearedBy = cameras.Count > 0 && cameras[0].ClearMode == CameraClearMode.SolidColor
-            && Covers(Viewport.InWindow(cameras[0], state.Width, state.Height), window) ? cameras[0] : null;
+            && Covers(Viewport.InWindow(cameras[0], state.Width, state.Height), state.Width, state.Height) ? cameras[0] : null;
         Raylib.ClearBackground(clearedBy is null ? Color.Black : ToColor(clearedBy.BackgroundColor));
         foreach (var camera in cameras)
         {
@@ -101,8 +100,8 @@ internal sealed class ScenePainter : IScenePainter, IDisposable
 
     public void Dispose() => _fonts.Dispose();
 
-    private static bool Covers(Rectangle r, Rectangle window) =>
-        r.X <= window.X && r.Y <= window.Y && r.X + r.Width >= window.Width && r.Y + r.Height >= window.Height;
+    private static bool Covers(Rectangle r, int width, int height) =>
+        r.X <= 0 && r.Y <= 0 && r.X + r.Width >= width && r.Y + r.Height >= height;
 
     private static Color ToColor(ColorF c) =>
         new((byte)(c.R * 255), (byte)(c.G * 255), (byte)(c.B * 255), (byte)(c.A * 255));

@@ -52,6 +52,7 @@ public sealed unsafe class UploadRoomTests
 
         // No texture here: what is left of the room is all of it, and the seal must begin where the room did.
         room.Seal();
+        Heap.ReturnLargeBlocks();
         Assert.Equal(room.Start, Heap.SealStart);
     }
 
